@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Builds object trees from JSON: a scene is {"name", "objects": [node…]}, a template is one node.
+/// A node has name, tag, active, ui, position, rotation (Euler degrees), scale, components
+/// (each {"type": name, field: value…}) and children. Object references are paths resolved once
+/// the whole tree exists; asset references are resource paths.
+/// </summary>
+public static class ObjectTreeReader
+{
+    public sealed record SceneDocument(string file, string name, List<Node> roots);
+
+    /// <summary>A parsed node, with where it came from for error messages.</summary>
+    public sealed record Node(JsonElement json, string where);
+
+    /// <summary>An object reference waiting for the rest of the tree to exist.</summary>
+    public sealed record PendingReference(string path, string where, Action<GameObject> assign);
+
+    static readonly HashSet<string> nodeKeys = new() { "name", "tag", "active", "ui", "position", "rotation", "scale", "components", "children", "template" };
+
+    public static SceneDocument ReadScene(string path)
+    {
+        var file = Path.GetFileName(path);
+        var root = Parse(path, file);
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "a scene must be a JSON object");
+        var name = root.TryGetProperty("name", out var n) ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(path);
+        if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new ContentException(file, "$", "missing the \"objects\" array");
+        var roots = new List<Node>();
+        int i = 0;
+        foreach (var o in objects.EnumerateArray()) roots.Add(new Node(o, $"$.objects[{i++}]"));
+        return new SceneDocument(file, name, roots);
+    }
+
+    /// <summary>Reads a template file into a tree that lives outside every scene and never runs.</summary>
+    public static GameObject ReadTemplate(string path, string displayName)
+    {
+        var json = Parse(path, displayName);
+        var refs = new List<PendingReference>();
+        var root = Build(new Node(json, "$"), null, null, displayName, refs);
+        Resolve(refs, p => p is "" or "." ? root : root.transform.Find(p)?.gameObject ?? FindFromRoot(new[] { root }, p), displayName);
+        return root;
+    }
+
+    /// <summary>Resolves a path whose first part names a root, e.g. "MainRole/Board_Yes".</summary>
+    public static GameObject? FindFromRoot(IEnumerable<GameObject> roots, string path)
+    {
+        var parts = path.Split('/', 2);
+        foreach (var r in roots)
+        {
+            if (r.name != parts[0]) continue;
+            if (parts.Length == 1) return r;
+            var hit = r.transform.Find(parts[1]);
+            if (hit is not null) return hit.gameObject;
+        }
+        return null;
+    }
+
+    public static void Resolve(List<PendingReference> refs, Func<string, GameObject?> find, string file)
+    {
+        foreach (var r in refs)
+        {
+            var target = find(r.path);
+            if (target is null) throw new ContentException(file, r.where, $"no object at path '{r.path}'");
+            r.assign(target);
+        }
+        refs.Clear();
+    }
+
+    static JsonElement Parse(string path, string file)
+    {
+        if (!File.Exists(path)) throw new ContentException(file, "$", "file not found");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, $"line {e.LineNumber + 1}", e.Message);
+        }
+    }
+
+    /// <summary>Builds one root node (and its subtree) into a scene, or into no scene for a template.</summary>
+    public static GameObject Build(Node node, Scene? scene, Transform? parent, string file, List<PendingReference> refs)
+        => BuildNode(node.json, node.where, scene, parent, file, refs);
+
+    static GameObject BuildNode(JsonElement json, string where, Scene? scene, Transform? parent, string file, List<PendingReference> pending)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new ContentException(file, where, "an object node must be a JSON object");
+        foreach (var p in json.EnumerateObject())
+            if (!nodeKeys.Contains(p.Name)) throw new ContentException(file, $"{where}.{p.Name}", "unknown key");
+
+        var name = json.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "GameObject";
+        GameObject go;
+        if (json.TryGetProperty("template", out var tpl))
+        {
+            var path = tpl.GetString() ?? "";
+            var template = World.Current.resources.Load<GameObject>(path)
+                ?? throw new ContentException(file, $"{where}.template", $"no template at '{path}'");
+            go = ObjectCloner.CloneTree(template, scene);
+            go.name = name;
+            foreach (var t in go.GetComponentsInChildren<Transform>(true)) t.gameObject.scene = scene;
+        }
+        else
+        {
+            bool ui = json.TryGetProperty("ui", out var u) && u.GetBoolean();
+            go = new GameObject(name, null, ui);
+        }
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.scene = scene;
+        if (parent is null) scene?.roots.Add(go);
+
+        if (json.TryGetProperty("tag", out var tag)) go.tag = tag.GetString() ?? "Untagged";
+        if (json.TryGetProperty("active", out var active) && !active.GetBoolean()) go.SetActiveSilently(false);
+        var t0 = go.transform;
+        if (json.TryGetProperty("position", out var pos)) t0.localPosition = ValueReader.ReadVector3(pos, file, $"{where}.position");
+        if (json.TryGetProperty("rotation", out var rot)) t0.localEulerAngles = ValueReader.ReadVector3(rot, file, $"{where}.rotation");
+        if (json.TryGetProperty("scale", out var scl)) t0.localScale = ValueReader.ReadVector3(scl, file, $"{where}.scale");
+
+        if (json.TryGetProperty("components", out var comps))
+        {
+            int i = 0;
+            foreach (var c in comps.EnumerateArray()) AddComponent(go, c, file, $"{where}.components[{i++}]", pending);
+        }
+        if (json.TryGetProperty("children", out var kids))
+        {
+            int i = 0;
+            foreach (var k in kids.EnumerateArray()) BuildNode(k, $"{where}.children[{i++}]", scene, go.transform, file, pending);
+        }
+        return go;
+    }
+
+    static void AddComponent(GameObject go, JsonElement json, string file, string where, List<PendingReference> pending)
+    {
+        if (!json.TryGetProperty("type", out var typeEl) || typeEl.GetString() is not { } typeName)
+            throw new ContentException(file, where, "a component needs a \"type\"");
+        var type = TypeRegistry.FindComponent(typeName) ?? throw new ContentException(file, $"{where}.type", $"unknown component type '{typeName}'");
+
+        Component target;
+        if (typeof(Transform).IsAssignableFrom(type))
+        {
+            if (!type.IsInstanceOfType(go.transform)) throw new ContentException(file, where, $"'{go.name}' has a {go.transform.GetType().Name}, not a {typeName} (set \"ui\": true for UI nodes)");
+            target = go.transform;
+        }
+        else
+        {
+            target = (Component)Activator.CreateInstance(type)!;
+            go.AttachBuilt(target);
+        }
+        foreach (var p in json.EnumerateObject())
+        {
+            if (p.Name == "type") continue;
+            ValueReader.SetMember(target, p.Name, p.Value, file, $"{where}.{p.Name}", pending);
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Everything one running game owns: clocks, input, scenes, scripts, routines, physics, tweens,
+/// resources, storage and logs. <see cref="Step"/> is the one place the frame order is written.
+/// Tests create a fresh world each; the game has exactly one.
+/// </summary>
+public sealed class World : IDisposable
+{
+    static World? current;
+
+    public static World Current => current ?? throw new InvalidOperationException("No world is running");
+    public static bool HasCurrent => current is not null;
+
+    public readonly TimeState time = new();
+    public readonly InputState input = new();
+    public readonly SceneRegistry scenes;
+    public readonly AppPaths paths;
+    public readonly ResourceStore resources;
+    public readonly KeyValueStore store;
+    public readonly LogSinks logSinks = new();
+    public readonly PlatformInfo platform;
+    public readonly PhysicsWorld physics;
+    public readonly TweenRunner tweens = new();
+    public readonly AnimationSystem animation = new();
+    public readonly ImmediateGui gui = new();
+    internal readonly Lifecycle lifecycle;
+    internal readonly RoutineScheduler routines;
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<AsyncOperation> operations = new();
+
+    /// <summary>Fills the input snapshot each frame; null when input is injected by tests.</summary>
+    public IInputSource? inputSource;
+    /// <summary>Draws the frame; null when headless.</summary>
+    public IFrameRenderer? renderer;
+    /// <summary>Called between updates and drawing by systems that place UI (the canvas layout).</summary>
+    public event Action? beforeDraw;
+
+    public bool quitRequested { get; private set; }
+
+    public World(WorldOptions options)
+    {
+        if (current is not null) throw new InvalidOperationException("A world is already running: dispose it first");
+        current = this;
+        paths = new AppPaths(options.contentPath, options.dataPath);
+        platform = new PlatformInfo(options, paths);
+        logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
+        if (options.logFile) logSinks.Add(fileSink = new FileSink(Path.Combine(paths.persistentDataPath, "game.log")));
+        lifecycle = new Lifecycle(this);
+        routines = new RoutineScheduler(time);
+        scenes = new SceneRegistry(this);
+        resources = new ResourceStore(paths.resourcesPath);
+        store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"));
+        physics = new PhysicsWorld(this);
+    }
+
+    readonly FileSink? fileSink;
+
+    /// <summary>One frame, in the engine's fixed order.</summary>
+    public void Step(float realDelta)
+    {
+        time.Advance(realDelta);                               // 1. clocks
+        input.BeginSnapshot();                                 // 2. input snapshot
+        inputSource?.Poll(input, time.frameCount);
+        input.ApplyInjected();
+        lifecycle.RunPendingStarts();                          // 3. pending starts
+        physics.Step(time.deltaTime);                          // 4. colliders, bodies, triggers
+        lifecycle.RunUpdates();                                // 5. updates
+        PollOperations();                                      // 6. routines and operations
+        routines.ResumeFrame();
+        tweens.Advance(time.deltaTime, time.unscaledDeltaTime); // 7. tweens and animators
+        animation.Advance(time.deltaTime);
+        lifecycle.RunLateUpdates();                            // 8. late updates
+        beforeDraw?.Invoke();                                  // 9. draw: scene, canvas, immediate GUI
+        gui.BeginFrame();
+        lifecycle.RunGui();
+        renderer?.Render(this);
+        routines.ResumeEndOfFrame();                           // 10. end-of-frame routines
+        ProcessDestroys();                                     // 11. destructions, then a scene swap
+        scenes.ActivatePending();
+    }
+
+    public void Quit() => quitRequested = true;
+
+    internal void QueueDestroy(EngineObject target) => destroyQueue.Add(target);
+
+    /// <summary>Lets an operation be polled once per frame until it is done.</summary>
+    public void TrackOperation(AsyncOperation op) => operations.Add(op);
+
+    void PollOperations()
+    {
+        for (int i = 0; i < operations.Count; i++)
+        {
+            var op = operations[i];
+            try
+            {
+                op.Poll();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, op.GetType().Name);
+            }
+        }
+        operations.RemoveAll(static op => op.isDone || op is SceneLoadOperation { failed: true });
+    }
+
+    void ProcessDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var target = destroyQueue[i];
+            if (target.destroyed) continue;
+            if (target is GameObject go)
+            {
+                lifecycle.DestroyTree(go);
+                go.transform.DetachFromParentForDestroy();
+            }
+            else if (target is Component c)
+            {
+                if (c.gameObject.destroyed) continue;
+                lifecycle.DestroyComponent(c);
+            }
+            else target.destroyed = true;
+        }
+        destroyQueue.Clear();
+    }
+
+    internal T Instantiate<T>(T original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        var srcGo = original as GameObject ?? (original as Component)?.gameObject
+            ?? throw new ArgumentException($"cannot copy a {original.GetType().Name}");
+        var map = new Dictionary<EngineObject, EngineObject>();
+        var copy = ObjectCloner.CloneTree(srcGo, null, map);
+        var t = copy.transform;
+        if (position is not null)
+        {
+            t.localPosition = position.Value;
+            t.localRotation = rotation ?? Quaternion.Identity;
+            keepWorld = true;
+        }
+        else if (keepWorld)
+        {
+            t.localPosition = srcGo.transform.position;
+            t.localRotation = srcGo.transform.rotation;
+        }
+        if (parent is not null) t.SetParent(parent, keepWorld);
+        else
+        {
+            MoveTreeToScene(copy, scenes.active);
+            scenes.active.roots.Add(copy);
+            if (copy.activeInHierarchy) lifecycle.ActivateTree(copy);
+        }
+        return (T)map[original];
+    }
+
+    internal static void MoveTreeToScene(GameObject go, Scene? scene)
+    {
+        go.scene = scene;
+        foreach (var child in go.transform.children) MoveTreeToScene(child.gameObject, scene);
+    }
+
+    public void Dispose()
+    {
+        fileSink?.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}
+
+/// <summary>What a world is started with.</summary>
+public sealed class WorldOptions
+{
+    public string contentPath = AppPaths.FindContent();
+    public string dataPath = AppPaths.DefaultDataPath();
+    public bool consoleLog = true;
+    public bool logFile = true;
+    public string? language;
+    public int screenWidth = 750;
+    public int screenHeight = 1334;
+    public float dpi = 326f;
+    /// <summary>Pixels hidden at the top by a notch, for trying the safe-area fit on the desktop.</summary>
+    public int notchTop;
+    public string platform = "Desktop";
+}
+
+internal sealed class NullSink : ILogSink
+{
+    public static readonly NullSink Instance = new();
+    public void Write(in LogEntry entry) { }
+}

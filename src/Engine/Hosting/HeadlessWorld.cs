@@ -1,0 +1,40 @@
+namespace Engine;
+
+/// <summary>
+/// A world with no window, a fresh data folder of its own and a log that keeps every entry:
+/// what tests, soak runs and benchmarks start from.
+/// </summary>
+public sealed class HeadlessWorld : IDisposable
+{
+    public readonly World world;
+    public readonly HeadlessDriver driver;
+    public readonly CapturingSink log = new();
+    public readonly string dataPath;
+    readonly bool ownsData;
+
+    public HeadlessWorld(string? contentPath = null, string? dataPath = null, Action<WorldOptions>? configure = null)
+    {
+        ownsData = dataPath is null;
+        this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "wh-test-" + Guid.NewGuid().ToString("N"));
+        var options = new WorldOptions
+        {
+            dataPath = this.dataPath,
+            consoleLog = false,
+            logFile = false,
+            language = "en",
+        };
+        if (contentPath is not null) options.contentPath = contentPath;
+        configure?.Invoke(options);
+        world = new World(options);
+        world.logSinks.Add(log);
+        driver = new HeadlessDriver(world);
+    }
+
+    public void Step(int frames = 1) => driver.Step(frames);
+
+    public void Dispose()
+    {
+        world.Dispose();
+        if (ownsData && Directory.Exists(dataPath)) Directory.Delete(dataPath, recursive: true);
+    }
+}

@@ -1,0 +1,103 @@
+namespace Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel level, string message, DateTime at);
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>Error, warning and information messages, to every sink of the current world.</summary>
+public static class Log
+{
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception e, string where) => Write(LogLevel.Error, $"{where}: {e}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, DateTime.Now);
+        if (World.HasCurrent) World.Current.logSinks.Write(entry);
+        else ConsoleSink.Shared.Write(entry);
+    }
+}
+
+/// <summary>The sinks of one world; writes from worker threads are serialised.</summary>
+public sealed class LogSinks
+{
+    readonly List<ILogSink> sinks = new();
+    readonly object gate = new();
+
+    public void Add(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public void Remove(ILogSink sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (gate)
+            foreach (var s in sinks) s.Write(entry);
+    }
+}
+
+public sealed class ConsoleSink : ILogSink
+{
+    public static readonly ConsoleSink Shared = new();
+    public LogLevel minimum = LogLevel.Info;
+
+    public void Write(in LogEntry e)
+    {
+        if (e.level < minimum) return;
+        var writer = e.level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine($"[{e.level}] {e.message}");
+    }
+}
+
+/// <summary>Appends every entry to a log file in the data folder.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    readonly StreamWriter writer;
+
+    public FileSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(in LogEntry e) => writer.WriteLine($"{e.at:yyyy-MM-dd HH:mm:ss.fff} [{e.level}] {e.message}");
+
+    public void Dispose() => writer.Dispose();
+}
+
+/// <summary>Keeps every entry, for tests that assert on messages.</summary>
+public sealed class CapturingSink : ILogSink
+{
+    readonly List<LogEntry> entries = new();
+
+    public void Write(in LogEntry e)
+    {
+        lock (entries) entries.Add(e);
+    }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (entries) return entries.ToArray(); }
+    }
+
+    public IEnumerable<string> Errors => Entries.Where(e => e.level == LogLevel.Error).Select(e => e.message);
+    public IEnumerable<string> Warnings => Entries.Where(e => e.level == LogLevel.Warning).Select(e => e.message);
+
+    public void Clear()
+    {
+        lock (entries) entries.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Net.Http;
+
+namespace Engine;
+
+/// <summary>
+/// A GET of a file:// or http(s):// URL, or a POST with a raw body and one header. The transfer
+/// runs off the main thread; the result is read, and completion runs, on the main thread.
+/// </summary>
+public sealed class WebRequest : AsyncOperation
+{
+    static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    public readonly string url;
+    public readonly string method;
+    Task<(byte[]? bytes, long code, string? error)>? transfer;
+
+    public byte[]? bytes { get; private set; }
+    public string text => bytes is null ? "" : System.Text.Encoding.UTF8.GetString(bytes);
+    /// <summary>Null on success; otherwise what went wrong, including HTTP error statuses.</summary>
+    public string? error { get; private set; }
+    public long responseCode { get; private set; }
+    public bool isSuccess => isDone && error is null;
+
+    WebRequest(string url, string method)
+    {
+        this.url = url;
+        this.method = method;
+    }
+
+    public static WebRequest Get(string url)
+    {
+        var r = new WebRequest(url, "GET");
+        r.transfer = Task.Run(() => Fetch(url));
+        World.Current.TrackOperation(r);
+        return r;
+    }
+
+    public static WebRequest Post(string url, byte[] body, string? headerName = null, string? headerValue = null)
+    {
+        var r = new WebRequest(url, "POST");
+        r.transfer = Task.Run(() => Send(url, body, headerName, headerValue));
+        World.Current.TrackOperation(r);
+        return r;
+    }
+
+    public static WebRequest Post(string url, string body, string? headerName = null, string? headerValue = null)
+        => Post(url, System.Text.Encoding.UTF8.GetBytes(body), headerName, headerValue);
+
+    internal override void Poll()
+    {
+        if (transfer is null || !transfer.IsCompleted) return;
+        (bytes, responseCode, error) = transfer.Result;
+        Finish();
+    }
+
+    /// <summary>Blocks until the transfer is done and completes the request; for start-up code and tests.</summary>
+    public void Wait()
+    {
+        transfer?.Wait();
+        Poll();
+    }
+
+    static async Task<(byte[]?, long, string?)> Fetch(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return (null, 0, $"'{url}' is not an absolute URL");
+        if (uri.IsFile)
+        {
+            try
+            {
+                return (await File.ReadAllBytesAsync(uri.LocalPath), 200, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (null, 404, $"Cannot read '{uri.LocalPath}': {e.Message}");
+            }
+        }
+        if (uri.Scheme is not ("http" or "https")) return (null, 0, $"unsupported URL scheme '{uri.Scheme}'");
+        try
+        {
+            using var response = await http.GetAsync(uri);
+            return await Read(response);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return (null, 0, e.Message);
+        }
+    }
+
+    static async Task<(byte[]?, long, string?)> Send(string url, byte[] body, string? headerName, string? headerValue)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            return (null, 0, $"'{url}' is not an http(s) URL");
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
+            if (!string.IsNullOrEmpty(headerName) && !request.Headers.TryAddWithoutValidation(headerName, headerValue))
+                request.Content.Headers.TryAddWithoutValidation(headerName, headerValue);
+            using var response = await http.SendAsync(request);
+            return await Read(response);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return (null, 0, e.Message);
+        }
+    }
+
+    static async Task<(byte[]?, long, string?)> Read(HttpResponseMessage response)
+    {
+        var data = await response.Content.ReadAsByteArrayAsync();
+        long code = (long)response.StatusCode;
+        return response.IsSuccessStatusCode ? (data, code, null) : (data, code, $"HTTP/1.1 {code} {response.ReasonPhrase}");
+    }
+}

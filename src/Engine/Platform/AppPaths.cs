@@ -1,0 +1,39 @@
+namespace Engine;
+
+/// <summary>Where content is read from and where the player's data is kept.</summary>
+public sealed class AppPaths
+{
+    public readonly string contentPath;
+    public readonly string persistentDataPath;
+
+    public AppPaths(string contentPath, string dataPath)
+    {
+        this.contentPath = Path.GetFullPath(contentPath);
+        persistentDataPath = Path.GetFullPath(dataPath);
+        Directory.CreateDirectory(persistentDataPath);
+    }
+
+    public string resourcesPath => Path.Combine(contentPath, "Resources");
+    public string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
+
+    /// <summary>The content folder beside the program, or the repository's when run from a build folder.</summary>
+    public static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>The XDG data folder of the game.</summary>
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(baseDir, "wings-and-horns");
+    }
+}

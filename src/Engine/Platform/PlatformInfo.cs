@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>Facts about the device and the window the game runs in.</summary>
+public sealed class PlatformInfo
+{
+    public int screenWidth;
+    public int screenHeight;
+    public float dpi;
+    public int notchTop;
+    public readonly string platform;
+    public readonly string deviceModel;
+    public readonly string deviceUniqueIdentifier;
+    public readonly string systemLanguage;
+    public int targetFrameRate = -1;
+    public int sleepTimeout = -2;
+
+    internal PlatformInfo(WorldOptions o, AppPaths paths)
+    {
+        screenWidth = o.screenWidth;
+        screenHeight = o.screenHeight;
+        dpi = o.dpi;
+        notchTop = o.notchTop;
+        platform = o.platform;
+        deviceModel = $"{Environment.OSVersion.Platform} {Environment.MachineName}";
+        deviceUniqueIdentifier = DeviceId.LoadOrCreate(Path.Combine(paths.persistentDataPath, "device-id"));
+        systemLanguage = o.language ?? LanguageFromLocale();
+    }
+
+    /// <summary>The two-letter language of the user's locale (LANG, LC_ALL), e.g. "en", "zh", "ja".</summary>
+    static string LanguageFromLocale()
+    {
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (string.IsNullOrEmpty(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
+            return value.Split('.', '@')[0].Replace('_', '-');
+        }
+        var culture = CultureInfo.CurrentUICulture.Name;
+        return string.IsNullOrEmpty(culture) ? "en" : culture;
+    }
+
+    /// <summary>The visible rectangle, in pixels from the bottom-left: the whole screen less the notch.</summary>
+    public Rect safeArea => new(0, 0, screenWidth, screenHeight - notchTop);
+}
+
+internal static class DeviceId
+{
+    public static string LoadOrCreate(string path)
+    {
+        if (File.Exists(path))
+        {
+            var text = File.ReadAllText(path).Trim();
+            if (text.Length == 32 && text.All(Uri.IsHexDigit)) return text;
+        }
+        var id = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        AtomicFile.WriteAllText(path, id);
+        return id;
+    }
+}
+
+public static class Screen
+{
+    static PlatformInfo p => World.Current.platform;
+    public static int width => p.screenWidth;
+    public static int height => p.screenHeight;
+    public static float dpi => p.dpi;
+    public static Rect safeArea => p.safeArea;
+    public static int sleepTimeout { get => p.sleepTimeout; set => p.sleepTimeout = value; }
+}
+
+/// <summary>Sleep time-out values.</summary>
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}
+
+public static class Application
+{
+    static World w => World.Current;
+    public static string contentPath => w.paths.contentPath;
+    public static string streamingAssetsPath => w.paths.streamingAssetsPath;
+    public static string persistentDataPath => w.paths.persistentDataPath;
+    public static string platform => w.platform.platform;
+    public static int targetFrameRate { get => w.platform.targetFrameRate; set => w.platform.targetFrameRate = value; }
+    public static void Quit() => w.Quit();
+}
+
+public static class DeviceInfo
+{
+    public static string deviceModel => World.Current.platform.deviceModel;
+    public static string deviceUniqueIdentifier => World.Current.platform.deviceUniqueIdentifier;
+    public static string systemLanguage => World.Current.platform.systemLanguage;
+}

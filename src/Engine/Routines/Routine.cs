@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A running routine: the handle returned when one is started. Yield it to wait for its end.</summary>
+public sealed class Routine
+{
+    internal readonly Script host;
+    internal readonly IEnumerator root;
+    internal readonly string? methodName;
+    readonly Stack<IEnumerator> stack = new();
+    internal object? waitingOn;
+    internal double deadline;
+    internal int lastStepFrame = -1;
+
+    public bool isDone { get; private set; }
+
+    internal Routine(Script host, IEnumerator root, string? methodName)
+    {
+        this.host = host;
+        this.root = root;
+        this.methodName = methodName;
+        stack.Push(root);
+    }
+
+    internal void Stop()
+    {
+        isDone = true;
+        stack.Clear();
+        waitingOn = null;
+    }
+
+    internal bool waitsForEndOfFrame => waitingOn is WaitForEndOfFrame;
+
+    /// <summary>True when what the routine yielded no longer holds it back.</summary>
+    internal bool IsReady(TimeState time)
+    {
+        switch (waitingOn)
+        {
+            case null: return true;
+            case WaitForSeconds: return time.time >= deadline;
+            case WaitForSecondsRealtime: return time.realtimeSinceStartup >= deadline;
+            case WaitUntil u: return u.condition();
+            case WaitWhile w: return !w.condition();
+            case AsyncOperation op: return op.isDone;
+            case Routine r: return r.isDone;
+            case WaitForEndOfFrame: return false;
+            default: return true;
+        }
+    }
+
+    /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
+    internal void Step(TimeState time)
+    {
+        lastStepFrame = time.frameCount;
+        while (!isDone)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                if (stack.Count == 0) { Stop(); return; }
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            waitingOn = y;
+            if (y is WaitForSeconds s) deadline = time.time + s.seconds;
+            else if (y is WaitForSecondsRealtime r) deadline = time.realtimeSinceStartup + r.seconds;
+            return;
+        }
+    }
+}

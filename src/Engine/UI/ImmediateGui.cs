@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Labels drawn by scripts' OnGUI hooks this frame, in screen pixels from the top-left.</summary>
+public sealed class ImmediateGui
+{
+    public readonly record struct Label(Rect area, string text, int fontSize, Color color);
+
+    readonly List<Label> labels = new();
+
+    public IReadOnlyList<Label> Labels => labels;
+
+    internal void BeginFrame() => labels.Clear();
+
+    public void AddLabel(Rect area, string text, int fontSize, Color color) => labels.Add(new Label(area, text, fontSize, color));
+}
+
+/// <summary>Immediate-mode drawing for OnGUI hooks.</summary>
+public static class GUI
+{
+    public static void Label(Rect area, string text, int fontSize = 24) => Label(area, text, fontSize, Color.white);
+
+    public static void Label(Rect area, string text, int fontSize, Color color) => World.Current.gui.AddLabel(area, text, fontSize, color);
+}

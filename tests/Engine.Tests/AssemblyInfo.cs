@@ -1,0 +1,2 @@
+// One world at a time: the engine's facades read the current world.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
