@@ -1,0 +1,12 @@
+/// <summary>The error texts the table readers log; the table's own name goes where shown.</summary>
+public static class ConfigTableMessages
+{
+    public static string MissingKey(string tableName, string key) =>
+        "fail to get data from " + tableName + " , the key = " + key + "!!";
+
+    public static string DuplicateKey(string tableName, string key) =>
+        "error when loading table : " + tableName + ", colName : " + key;
+
+    public static string Unreadable(string tableName, string detail) =>
+        "error when loading table : " + tableName + ", the file cannot be read (" + detail + "); no rows were loaded";
+}

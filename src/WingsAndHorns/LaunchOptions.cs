@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace WingsAndHorns;
+
+/// <summary>The command line of the game. Unknown or malformed options are errors that name the option.</summary>
+public sealed class LaunchOptions
+{
+    public string? dataDir;
+    public int? windowWidth;
+    public int? windowHeight;
+    public bool headless;
+    public int? frames;
+    public float? autoplayRightShare;
+    public int? levels;
+    public string? screenshotDir;
+    public string? language;
+    public int? seed;
+    public bool stats;
+    public bool help;
+    public int notch;
+
+    public const string Usage = """
+        Wings & Horns: a quiz-runner race. Answer yes or no; angels and devils answer differently.
+
+        Usage: WingsAndHorns [options]
+
+          --data-dir DIR          where progress, settings and logs are kept (default: the XDG data folder)
+          --window WxH            window size in pixels (default: a 9:16 window that fits the screen)
+          --headless              no window; fixed 1/60 s frames as fast as the machine allows
+          --frames N              quit after N frames
+          --autoplay[=SHARE]      a player that answers by itself; SHARE of answers right, 0..1 (default 0.8)
+          --levels N              quit after N finished levels
+          --screenshot-dir DIR    write a PNG at every screen change
+          --language CODE         interface language (e.g. en, zh, ja), instead of the system's
+          --seed N                seed the random draws, for repeatable runs
+          --notch PX              pretend the top PX pixels are hidden by a notch
+          --stats                 print frame statistics at exit
+          --help                  this text
+        """;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Length) throw new OptionException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.dataDir = Value(); break;
+                case "--window": (o.windowWidth, o.windowHeight) = ParseSize(arg, Value()); break;
+                case "--headless": o.headless = true; break;
+                case "--frames": o.frames = PositiveInt(arg, Value()); break;
+                case "--autoplay": o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline); break;
+                case "--levels": o.levels = PositiveInt(arg, Value()); break;
+                case "--screenshot-dir": o.screenshotDir = Value(); break;
+                case "--language": o.language = Value(); break;
+                case "--seed": o.seed = Int(arg, Value()); break;
+                case "--notch": o.notch = Int(arg, Value()); break;
+                case "--stats": o.stats = true; break;
+                case "--help" or "-h": o.help = true; break;
+                default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    static (int, int) ParseSize(string arg, string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100 || w > 10000 || h > 10000)
+            throw new OptionException($"{arg} wants WIDTHxHEIGHT in pixels (100..10000), not '{v}'");
+        return (w, h);
+    }
+
+    static int Int(string arg, string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+        ? n : throw new OptionException($"{arg} wants a whole number, not '{v}'");
+
+    static int PositiveInt(string arg, string v)
+    {
+        int n = Int(arg, v);
+        return n > 0 ? n : throw new OptionException($"{arg} wants a number above 0, not '{v}'");
+    }
+
+    static float Share(string arg, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0f and <= 1f
+            ? f : throw new OptionException($"{arg} wants a share between 0 and 1, not '{v}'");
+}
+
+public sealed class OptionException : Exception
+{
+    public OptionException(string message) : base(message) { }
+}
