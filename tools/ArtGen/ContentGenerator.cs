@@ -1,0 +1,46 @@
+using ArtGen.Audio;
+using ArtGen.Png;
+using ArtGen.Sprites;
+
+namespace ArtGen;
+
+/// <summary>Makes every generated asset in memory: the sprites, the sound clips and the catalogue.</summary>
+public static class ContentGenerator
+{
+    public const string CataloguePath = "content-src/art/catalogue.json";
+
+    public static IReadOnlyList<RenderedSprite> RenderSprites()
+    {
+        var defs = SpriteCatalogue.All();
+        var images = new Bitmap[defs.Count];
+        // Sprites are independent, so drawing them in parallel changes nothing in the output.
+        Parallel.For(0, defs.Count, i => images[i] = defs[i].Render().ToBitmap());
+        return defs.Select((d, i) => new RenderedSprite(d, images[i])).ToList();
+    }
+
+    public static IReadOnlyList<GeneratedFile> Generate() => Generate(RenderSprites());
+
+    public static IReadOnlyList<GeneratedFile> Generate(IReadOnlyList<RenderedSprite> sprites)
+    {
+        var files = new List<GeneratedFile>();
+        var pngs = new byte[sprites.Count][];
+        Parallel.For(0, sprites.Count, i => pngs[i] = PngEncoder.Encode(sprites[i].Image));
+        for (int i = 0; i < sprites.Count; i++)
+            files.Add(new GeneratedFile(sprites[i].RelativePath, pngs[i]));
+        var sounds = SoundCatalogue.All().Select(s => (Def: s, Samples: s.Make())).ToList();
+        foreach (var (def, samples) in sounds)
+            files.Add(new GeneratedFile($"content/Resources/{def.Path}.wav", WavEncoder.Encode(samples, Synth.SampleRate)));
+        files.Add(new GeneratedFile(CataloguePath, CatalogueWriter.Write(sprites, sounds)));
+        return files;
+    }
+
+    /// <summary>The folders whose images all come from this generator.</summary>
+    public static IReadOnlyList<string> OwnedImageFolders { get; } =
+    [
+        "content/Resources/Icons/Common",
+        "content/Resources/UI/Load/Images",
+        "content/Resources/UI/Start/Images",
+        "content/Resources/UI/Level/Images",
+        "content/Resources/UI/Settlement/Images",
+    ];
+}

@@ -1,0 +1,53 @@
+using ArtGen.Raster;
+
+namespace ArtGen.Sprites;
+
+/// <summary>Icons/Common: shared by several screens.</summary>
+public static class CommonSprites
+{
+    private const string Folder = "Icons/Common/";
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return new(Folder + "Diamond", 92, 86,
+            "diamond icon: the counter's \"Icon\" and the flying diamonds of the win screen",
+            c => { c.Shadow(GemOutline(), Palette.Shadow, 0, 3, 2); Motifs.PaintGem(c, 10, 6, 72, 64, 2.5f); });
+        yield return new(Folder + "CounterBg", 80, 64,
+            "dark translucent pill behind the diamond number (\"Bg\", width grows with the number) and the level label",
+            c => c.Fill(new RoundedRect(0, 0, 80, 64, 32), Palette.Ink.WithAlpha(0.4f)),
+            Slice: Slice.All(32));
+        yield return new(Folder + "Panel", 128, 128,
+            "plain white rounded panel, radius 36, for any box; tint in code",
+            c => c.Fill(new RoundedRect(0, 0, 128, 128, 36), Rgba.White),
+            Slice: Slice.All(44), Tintable: true);
+        yield return new(Folder + "White", 8, 8,
+            "solid white square: full-screen dimmers and plain bars; tint in code",
+            c => c.Fill(new RoundedRect(-1, -1, 10, 10, 0), Rgba.White),
+            Slice: Slice.All(2), Bleeds: true, Tintable: true);
+        yield return new(Folder + "Logo", 480, 360,
+            "game logo mark: angel wing, bat wing, halo and horns around a two-sided badge; no text",
+            LogoMark.Draw);
+        foreach (var icon in Icons())
+            yield return icon;
+    }
+
+    private static IEnumerable<SpriteDef> Icons()
+    {
+        (string Name, Func<float, float, float, Shape> Glyph, string Use)[] icons =
+        [
+            ("IconCheck", Glyphs.Check, "check mark for a yes button"),
+            ("IconCross", Glyphs.Cross, "cross for a no button"),
+            ("IconPlay", Glyphs.Play, "play triangle for the play button"),
+            ("IconRestart", Glyphs.Restart, "circular arrow for the restart button"),
+            ("IconNext", Glyphs.Next, "arrow for the continue button"),
+            ("IconBack", Glyphs.Back, "back arrow"),
+            ("IconGear", Glyphs.Gear, "gear"),
+        ];
+        foreach (var (name, glyph, use) in icons)
+            yield return new(Folder + name, 64, 64, $"white symbol, {use}; tint in code",
+                c => c.Fill(glyph(32, 32, 64), Rgba.White), Tintable: true);
+    }
+
+    private static Shape GemOutline() =>
+        new Polygon((10 + 0.24f * 72, 6), (10 + 0.76f * 72, 6), (82, 6 + 0.36f * 64), (46, 70), (10, 6 + 0.36f * 64)).Grow(2.5f);
+}
