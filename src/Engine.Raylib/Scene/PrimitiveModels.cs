@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// One model per primitive, all drawn with the lit shader. Every primitive is centred on its origin:
+/// <list type="bullet">
+/// <item>box: 1 x 1 x 1;</item>
+/// <item>sphere: diameter 1;</item>
+/// <item>capsule: diameter 1, height 2, along y;</item>
+/// <item>cylinder: diameter 1, height 2, along y;</item>
+/// <item>cone: base diameter 1, height 1, apex up (+y);</item>
+/// <item>plane: 10 x 10 in xz, facing +y (seen from below it is culled);</item>
+/// <item>torus: outer diameter 1, tube radius 0.1, lying in xz around the y axis.</item>
+/// </list>
+/// raylib's cylinder and cone start at y = 0 and its torus stands in the xy plane; a per-shape local
+/// matrix puts them in place, applied before the object's world matrix.
+/// </summary>
+public sealed class PrimitiveModels : IDisposable
+{
+    public const float PlaneSize = 10;
+    const float TorusOuterDiameter = 1, TorusTubeRadius = 0.1f;
+
+    static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+
+    readonly Model[] models;
+    readonly Matrix4x4[] localFix;
+
+    public PrimitiveModels(LitShader shader)
+    {
+        models = new Model[ShapeCount];
+        localFix = new Matrix4x4[ShapeCount];
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var (mesh, fix) = Build(shape);
+            var model = Raylib.LoadModelFromMesh(mesh);
+            unsafe { model.Materials[0].Shader = shader.Shader; }
+            models[(int)shape] = model;
+            localFix[(int)shape] = fix;
+        }
+    }
+
+    static (Mesh Mesh, Matrix4x4 Fix) Build(PrimitiveShape shape)
+    {
+        const int Round = 32;
+        float torusMajor = (TorusOuterDiameter - 2 * TorusTubeRadius) / 2;
+        return shape switch
+        {
+            PrimitiveShape.Box => (Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
+            PrimitiveShape.Sphere => (Raylib.GenMeshSphere(0.5f, 24, Round), Matrix4x4.Identity),
+            PrimitiveShape.Capsule => (CapsuleMesh.Generate(0.5f, 2, Round, 8), Matrix4x4.Identity),
+            PrimitiveShape.Cylinder => (Raylib.GenMeshCylinder(0.5f, 2, Round), Matrix4x4.CreateTranslation(0, -1, 0)),
+            PrimitiveShape.Cone => (Raylib.GenMeshCone(0.5f, 1, Round), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            PrimitiveShape.Plane => (Raylib.GenMeshPlane(PlaneSize, PlaneSize, 1, 1), Matrix4x4.Identity),
+            // raylib's torus: ring radius size / 2, tube radius (radius * size / 2).
+            PrimitiveShape.Torus => (Raylib.GenMeshTorus(TorusTubeRadius / torusMajor, 2 * torusMajor, Round, 16),
+                Matrix4x4.CreateRotationX(MathF.PI / 2)),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive"),
+        };
+    }
+
+    /// <summary>
+    /// Draws inside <see cref="MirroredView"/>. <paramref name="world"/> is a System.Numerics matrix
+    /// (row vectors, translation in M41..M43); raylib wants the transpose.
+    /// </summary>
+    public unsafe void Draw(PrimitiveShape shape, Matrix4x4 world, Color color)
+    {
+        int index = Index(shape);
+        Model model = models[index];
+        model.Materials[0].Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+        Raylib.DrawMesh(model.Meshes[0], model.Materials[0], Matrix4x4.Transpose(localFix[index] * world));
+    }
+
+    static int Index(PrimitiveShape shape) =>
+        (uint)shape < (uint)ShapeCount
+            ? (int)shape
+            : throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive");
+
+    public void Dispose()
+    {
+        // UnloadModel frees meshes and material maps but leaves the shared shader to its owner.
+        // It also deletes GPU buffers, which crashes once the window has closed: then the process
+        // is on its way out and the small CPU copies are left to it.
+        if (!Raylib.IsWindowReady()) return;
+        foreach (var model in models) Raylib.UnloadModel(model);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// One font for every script the game shows: bold Latin from one file, Chinese and Japanese from a
+/// fallback file, baked on demand into a single mipmapped atlas at <see cref="EmPixels"/> and drawn
+/// smaller with trilinear filtering.
+///
+/// Sizes are em sizes in pixels. A text box starts at the top of its first line; lines are
+/// <see cref="LineHeight"/> apart. Codepoints are baked the first time a text with them is measured,
+/// queued with <see cref="Require"/> or drawn; the atlas is rebuilt at most once per frame, so call
+/// <see cref="BeginFrame"/> once per frame, before drawing. A codepoint first met after that frame's
+/// rebuild is left blank (its space kept) until the next frame.
+///
+/// Opening the fonts and measuring need no window (so loading can overlap InitWindow on another
+/// thread); baking and drawing need the window's GL context. <see cref="Dispose"/> frees the texture
+/// while the window is open; after it has closed only the CPU side is left to free.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const int DefaultEmPixels = 96;
+    const int ReplacementCharacter = 0xFFFD;
+    const int Invisible = -1;
+    const int StackLimit = 256;
+    /// <summary>How much the regular-weight CJK glyphs are thickened, per em, to sit beside bold Latin.</summary>
+    const float CjkEmboldenPerEm = 1 / 48f;
+
+    readonly record struct Resolved(int Drawn, int Face, int Advance);
+
+    readonly FontFace[] faces;
+    readonly GlyphAtlas atlas;
+    readonly Dictionary<int, Resolved> resolved = [];
+    readonly Dictionary<int, int> pendingFace = [];
+    readonly float lineHeightPerEm;
+    bool rebuiltThisFrame;
+
+    public int EmPixels { get; }
+
+    /// <summary>How many times the atlas texture has been built.</summary>
+    public int AtlasBuilds => atlas.BuildCount;
+
+    /// <summary>The atlas texture's size in pixels, zero before the first bake.</summary>
+    public (int Width, int Height) AtlasSize => (atlas.Font.Texture.Width, atlas.Font.Texture.Height);
+
+    FontLibrary(TrueTypeFont latin, TrueTypeFont cjk, int emPixels)
+    {
+        if (emPixels is < 8 or > 256)
+            throw new ArgumentOutOfRangeException(nameof(emPixels), emPixels, "the atlas em size must be 8 to 256 pixels");
+        EmPixels = emPixels;
+        var primary = new FontFace(latin, emPixels);
+        int embolden = (int)MathF.Round(emPixels * CjkEmboldenPerEm);
+        faces = [primary, new FontFace(cjk, emPixels, alignToBaseline: primary.Baseline, emboldenRadius: embolden)];
+        atlas = new GlyphAtlas(emPixels);
+        lineHeightPerEm = (float)(latin.Ascender - latin.Descender + latin.LineGap) / latin.UnitsPerEm;
+    }
+
+    public static FontLibrary Load(string latinFontPath, string cjkFontPath, int emPixels = DefaultEmPixels) =>
+        new(TrueTypeFont.Load(latinFontPath), TrueTypeFont.Load(cjkFontPath), emPixels);
+
+    /// <summary>DejaVu Sans Bold and Droid Sans Fallback, or whatever fontconfig offers in their place.</summary>
+    public static FontLibrary LoadSystemFonts(int emPixels = DefaultEmPixels) =>
+        new(FontLocator.FindFont(FontLocator.Latin), FontLocator.FindFont(FontLocator.Cjk), emPixels);
+
+    public string LatinFontPath => faces[0].Font.Source;
+    public string CjkFontPath => faces[1].Font.Source;
+
+    public float LineHeight(float size) => size * lineHeightPerEm;
+
+    /// <summary>From the top of a line down to its baseline.</summary>
+    public float Ascent(float size) => size * faces[0].Baseline / EmPixels;
+
+    /// <summary>How far the pen moves after a codepoint; a tab is a space, other control characters take none.</summary>
+    public float Advance(int codepoint, float size) => Resolve(codepoint).Advance * size / EmPixels;
+
+    /// <summary>Width of the widest line and height of all lines ('\n' breaks).</summary>
+    public Vector2 MeasureText(string text, float size)
+    {
+        CheckSize(size);
+        ArgumentNullException.ThrowIfNull(text);
+        float widest = 0, width = 0;
+        int lines = 1;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                lines++;
+                width = 0;
+                continue;
+            }
+            width += Resolve(codepoint).Advance;
+            widest = Math.Max(widest, width);
+        }
+        return new Vector2(widest * size / EmPixels, lines * LineHeight(size));
+    }
+
+    public List<string> WrapText(string text, float size, float maxWidth)
+    {
+        CheckSize(size);
+        return TextLayout.Wrap(text, maxWidth, codepoint => Advance(codepoint, size));
+    }
+
+    /// <summary>Queues a text's codepoints so that the next <see cref="BeginFrame"/> bakes them.</summary>
+    public void Require(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (Rune rune in text.EnumerateRunes()) Resolve(rune.Value);
+    }
+
+    /// <summary>Bakes what was queued since the last rebuild and allows one more rebuild this frame.</summary>
+    public void BeginFrame()
+    {
+        rebuiltThisFrame = false;
+        if (pendingFace.Count > 0) Bake();
+    }
+
+    /// <summary>Draws text with its first line's top at <paramref name="position"/>.</summary>
+    public void DrawText(string text, Vector2 position, float size, Color color)
+    {
+        CheckSize(size);
+        Require(text);
+        if (pendingFace.Count > 0 && !rebuiltThisFrame) Bake();
+        if (!atlas.IsBuilt) return;
+
+        int longest = Math.Min(text.Length, StackLimit);
+        Span<int> run = text.Length <= StackLimit ? stackalloc int[longest] : new int[text.Length];
+        float scale = size / EmPixels;
+        float lineTop = position.Y, pen = position.X, runStart = pen;
+        int count = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                DrawRun(run[..count], runStart, lineTop, size, color);
+                count = 0;
+                lineTop += LineHeight(size);
+                pen = runStart = position.X;
+                continue;
+            }
+            var glyph = Resolve(codepoint);
+            if (glyph.Drawn == Invisible) continue;
+            if (!atlas.Contains(glyph.Drawn))
+            {
+                DrawRun(run[..count], runStart, lineTop, size, color);
+                count = 0;
+                pen += glyph.Advance * scale;
+                runStart = pen;
+                continue;
+            }
+            run[count++] = glyph.Drawn;
+            pen += glyph.Advance * scale;
+        }
+        DrawRun(run[..count], runStart, lineTop, size, color);
+    }
+
+    unsafe void DrawRun(ReadOnlySpan<int> codepoints, float x, float y, float size, Color color)
+    {
+        if (codepoints.IsEmpty) return;
+        fixed (int* first = codepoints)
+            Raylib.DrawTextCodepoints(atlas.Font, first, codepoints.Length, new Vector2(x, y), size, 0, color);
+    }
+
+    Resolved Resolve(int codepoint)
+    {
+        if (resolved.TryGetValue(codepoint, out var known)) return known;
+        var result = Choose(codepoint);
+        resolved[codepoint] = result;
+        if (result.Drawn != Invisible && !atlas.Contains(result.Drawn)) pendingFace[result.Drawn] = result.Face;
+        return result;
+    }
+
+    Resolved Choose(int codepoint)
+    {
+        if (codepoint == '\t') codepoint = ' ';
+        if (codepoint < 0x20 || codepoint is >= 0x7F and < 0xA0) return new Resolved(Invisible, 0, 0);
+        // Neither font has it: show a replacement mark rather than a silent gap.
+        foreach (int candidate in (ReadOnlySpan<int>)[codepoint, ReplacementCharacter, '?'])
+            for (int face = 0; face < faces.Length; face++)
+                if (faces[face].Font.HasGlyph(candidate))
+                    return new Resolved(candidate, face, faces[face].Advance(candidate));
+        return new Resolved(Invisible, 0, 0);
+    }
+
+    void Bake()
+    {
+        // Quads already queued refer to the old texture; draw them before it goes.
+        Rlgl.DrawRenderBatchActive();
+        for (int face = 0; face < faces.Length; face++)
+        {
+            int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
+            atlas.Add(faces[face].Rasterize(wanted));
+        }
+        pendingFace.Clear();
+        atlas.Rebuild();
+        rebuiltThisFrame = true;
+    }
+
+    static void CheckSize(float size)
+    {
+        if (!float.IsFinite(size) || size < 0)
+            throw new ArgumentOutOfRangeException(nameof(size), size, "a text size must be a finite number of pixels, not negative");
+    }
+
+    public void Dispose() => atlas.Dispose();
+}
