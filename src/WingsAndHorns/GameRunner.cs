@@ -14,6 +14,7 @@ public static class GameRunner
         if (!File.Exists(Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")))
             throw new StartupException($"no first scene at '{Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")}': is the content folder beside the program?");
 
+        if (options.seed is int seed) GameRandom.Seed(seed);
         using var world = new World(worldOptions);
         TypeRegistry.Register(typeof(GameRunner).Assembly);
         var stats = options.stats ? new FrameStats() : null;
