@@ -1,0 +1,5 @@
+/// <summary>The folders of shared icons.</summary>
+public enum EIconType
+{
+    Common = 0,
+}

@@ -1,0 +1,10 @@
+/// <summary>The game's screens.</summary>
+public enum EUIName
+{
+    Undefined = 0,
+    Load = 1,
+    Start = 2,
+    Level = 3,
+    Win = 4,
+    Lose = 5,
+}
