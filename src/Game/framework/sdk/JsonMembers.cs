@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace QenFW.SDK;
+
+/// <summary>
+/// Reads members of the configuration service's answers, which may hold an object, an array or a
+/// number either as JSON or as a text containing it.
+/// </summary>
+internal static class JsonMembers
+{
+    /// <summary>A string member's text, or the JSON text of any other value; empty when absent.</summary>
+    public static string Text(JsonNode? node) => node switch
+    {
+        null => "",
+        JsonValue v when v.TryGetValue(out string? s) => s,
+        _ => node.ToJsonString(),
+    };
+
+    /// <summary>The member as an object (a copy), parsing a text that holds one; null when it is not one.</summary>
+    /// <exception cref="JsonException">a text that is not JSON</exception>
+    public static JsonObject? AsObject(JsonNode? node) => Parsed(node) as JsonObject;
+
+    /// <inheritdoc cref="AsObject"/>
+    public static JsonArray? AsArray(JsonNode? node) => Parsed(node) as JsonArray;
+
+    static JsonNode? Parsed(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? text)
+        ? JsonNode.Parse(text)
+        : node?.DeepClone();
+
+    /// <summary>A 32-bit integer given as a JSON number or as a text holding one.</summary>
+    /// <exception cref="FormatException">anything else, naming the member</exception>
+    public static int Int(JsonNode? node, string member)
+    {
+        if (node is JsonValue v)
+        {
+            if (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int number)) return number;
+            if (v.TryGetValue(out string? text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out number)) return number;
+        }
+        throw new FormatException($"\"{member}\" is not an integer: {node?.ToJsonString() ?? "absent"}");
+    }
+}

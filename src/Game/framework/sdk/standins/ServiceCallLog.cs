@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace QenFW.SDK;
+
+/// <summary>
+/// What the stand-ins of the outside services receive and answer, one JSON line each, in
+/// analytics.jsonl in the data folder: {"sdk", "call" or "callback", "args", "frame"}.
+/// </summary>
+public static class ServiceCallLog
+{
+    public const string FileName = "analytics.jsonl";
+
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>A call the service received from the game.</summary>
+    public static void Call(string sdk, string call, JsonObject? args = null) => Write(sdk, "call", call, args);
+
+    /// <summary>An answer the service gave the game (a notification or a completion).</summary>
+    public static void Callback(string sdk, string callback, JsonObject? args = null) => Write(sdk, "callback", callback, args);
+
+    static void Write(string sdk, string kind, string name, JsonObject? args)
+    {
+        var line = new JsonObject
+        {
+            ["sdk"] = sdk,
+            [kind] = name,
+            ["args"] = args ?? new JsonObject(),
+            ["frame"] = Time.frameCount,
+        };
+        // One write per line, so a line is never split by another writer.
+        File.AppendAllText(FilePath, line.ToJsonString() + "\n");
+    }
+
+    /// <summary>Event parameters as a JSON object, in the map's order.</summary>
+    public static JsonObject? Parameters(Dictionary<string, object>? parameters)
+    {
+        if (parameters is null) return null;
+        var result = new JsonObject();
+        foreach (var (key, value) in parameters)
+            result[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType());
+        return result;
+    }
+
+    /// <summary>Runs the answer a few frames later on the main thread, as the services' own answers come.</summary>
+    public static void AfterFrames(int frames, Action answer) => CoroutineTool.Instance.DoCoroutine(WaitFrames(frames, answer));
+
+    static IEnumerator WaitFrames(int frames, Action answer)
+    {
+        for (int i = 0; i < frames; i++) yield return null;
+        answer();
+    }
+}
