@@ -19,6 +19,8 @@ public static class GameRunner
         TypeRegistry.Register(typeof(GameRunner).Assembly);
         var stats = options.stats ? new FrameStats() : null;
 
+        // The publisher kit starts its services by itself, before the first scene.
+        CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene(FirstScene);
         int exit = options.headless ? RunHeadless(world, options, stats) : RunWindowed(world, options, stats);
         if (stats is not null) Console.WriteLine(stats.Report());

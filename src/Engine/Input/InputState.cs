@@ -2,48 +2,56 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
-/// <summary>Fills the input snapshot at the start of every frame.</summary>
-public interface IInputSource
-{
-    void Poll(InputState state, int frame);
-}
-
 /// <summary>
-/// This frame's pointers and keys. Mouse and touches are one model: the mouse is touch 0 while a
-/// button is held. Positions are in screen pixels from the bottom-left.
+/// This frame's pointers and keys, in screen pixels from the bottom-left (y up). Mouse and
+/// touches are one model: the first finger also drives mouse button 0 and the mouse position, so
+/// code that reads the mouse works on a touch screen; a real mouse makes no touches.
+/// <para>
+/// Each frame the world clears the edges (<see cref="BeginSnapshot"/>), the backend's
+/// <see cref="IInputSource"/> reports what changed, then changes queued with <see cref="Inject"/>
+/// (tests, autoplay) are applied. A finger that comes and goes within one frame is reported as
+/// beginning in that frame and ending in the next, so neither edge is lost.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
+    const int MouseButtons = 3;
+
     readonly List<Touch> touches = new();
+    readonly List<int> endNextFrame = new();
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> pressedThisFrame = new();
     readonly HashSet<Key> releasedThisFrame = new();
-    bool[] mouseHeld = new bool[3];
-    bool[] mouseDown = new bool[3];
-    bool[] mouseUp = new bool[3];
-    Vector2 lastPointer;
+    readonly bool[] mouseHeld = new bool[MouseButtons];
+    readonly bool[] mouseDown = new bool[MouseButtons];
+    readonly bool[] mouseUp = new bool[MouseButtons];
+    readonly List<Action<InputState>> injected = new();
+    readonly List<Action<InputState>> applying = new();
 
     public Vector2 mousePosition { get; private set; }
+    /// <summary>True once a real mouse (not a finger) has reported: the UI then follows it for hovering.</summary>
+    public bool mousePresent { get; private set; }
     public int touchCount => touches.Count;
-    public Touch GetTouch(int i) => touches[i];
-    public bool GetMouseButton(int b) => mouseHeld[b];
-    public bool GetMouseButtonDown(int b) => mouseDown[b];
-    public bool GetMouseButtonUp(int b) => mouseUp[b];
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touches.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {touches.Count} touches this frame");
+        return touches[index];
+    }
+
+    public bool GetMouseButton(int button) => mouseHeld[Checked(button)];
+    public bool GetMouseButtonDown(int button) => mouseDown[Checked(button)];
+    public bool GetMouseButtonUp(int button) => mouseUp[Checked(button)];
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
     public bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
 
-    /// <summary>Clears the per-frame edges; sources call this before reporting the new frame.</summary>
+    static int Checked(int button) => (uint)button < MouseButtons
+        ? button
+        : throw new ArgumentOutOfRangeException(nameof(button), button, "mouse buttons are 0 (left), 1 (right) and 2 (middle)");
+
+    /// <summary>Clears the per-frame edges and lifted fingers; sources report the new frame after this.</summary>
     internal void BeginSnapshot()
     {
         Array.Clear(mouseDown);
@@ -53,40 +61,86 @@ public sealed class InputState
         for (int i = touches.Count - 1; i >= 0; i--)
         {
             var t = touches[i];
-            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
-            else
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                t.phase = TouchPhase.Stationary;
-                t.deltaPosition = Vector2.Zero;
-                touches[i] = t;
+                touches.RemoveAt(i);
+                continue;
             }
+            t.phase = endNextFrame.Contains(t.fingerId) ? TouchPhase.Ended : TouchPhase.Stationary;
+            t.deltaPosition = Vector2.Zero;
+            touches[i] = t;
         }
+        endNextFrame.Clear();
     }
 
-    readonly List<Action<InputState>> injected = new();
-
-    /// <summary>Queues a change (a press, a key) to be applied in the next frame's snapshot; for tests and autoplay.</summary>
+    /// <summary>Queues a change to apply in the next frame's snapshot; for tests and autoplay.</summary>
     public void Inject(Action<InputState> change)
     {
+        ArgumentNullException.ThrowIfNull(change);
         lock (injected) injected.Add(change);
     }
 
+    public void InjectPointerMove(Vector2 screenPoint) => Inject(s => s.SetMousePosition(screenPoint));
+
+    public void InjectPointerDown(Vector2 screenPoint) => Inject(s =>
+    {
+        s.SetMousePosition(screenPoint);
+        s.SetMouseButton(0, true);
+    });
+
+    public void InjectPointerUp(Vector2 screenPoint) => Inject(s =>
+    {
+        s.SetMousePosition(screenPoint);
+        s.SetMouseButton(0, false);
+    });
+
+    /// <summary>A press and a release at one point within the next frame: a click.</summary>
+    public void InjectTap(Vector2 screenPoint) => Inject(s =>
+    {
+        s.SetMousePosition(screenPoint);
+        s.SetMouseButton(0, true);
+        s.SetMouseButton(0, false);
+    });
+
+    public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false) => Inject(s => s.SetTouch(fingerId, screenPoint, ended));
+
+    public void InjectKey(Key key, bool down) => Inject(s => s.SetKey(key, down));
+
+    /// <summary>Applies the queued changes, then lets the first finger drive the mouse; the last part of the snapshot.</summary>
     internal void ApplyInjected()
     {
         lock (injected)
         {
-            foreach (var change in injected) change(this);
+            applying.AddRange(injected);
             injected.Clear();
         }
+        foreach (var change in applying) change(this);
+        applying.Clear();
+        MirrorFirstTouch();
+    }
+
+    void MirrorFirstTouch()
+    {
+        if (touches.Count == 0) return;
+        var t = touches[0];
+        mousePosition = t.position;
+        if (t.phase == TouchPhase.Began) PressMouse(0, true);
+        else if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) PressMouse(0, false);
     }
 
     public void SetMousePosition(Vector2 p)
     {
         mousePosition = p;
-        lastPointer = p;
+        mousePresent = true;
     }
 
     public void SetMouseButton(int button, bool down)
+    {
+        mousePresent = true;
+        PressMouse(Checked(button), down);
+    }
+
+    void PressMouse(int button, bool down)
     {
         if (mouseHeld[button] == down) return;
         mouseHeld[button] = down;
@@ -100,50 +154,24 @@ public sealed class InputState
         else if (!down && held.Remove(k)) releasedThisFrame.Add(k);
     }
 
-    /// <summary>Reports a finger; a new id begins a touch, a known one moves, <paramref name="ended"/> lifts it.</summary>
+    /// <summary>Reports a finger: a new id begins a touch, a known one moves, <paramref name="ended"/> lifts it.</summary>
     public void SetTouch(int fingerId, Vector2 position, bool ended)
     {
         for (int i = 0; i < touches.Count; i++)
         {
             if (touches[i].fingerId != fingerId) continue;
             var t = touches[i];
-            t.deltaPosition = position - t.position;
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+            t.deltaPosition += position - t.position;
             t.position = position;
-            t.phase = ended ? TouchPhase.Ended : t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            if (t.phase == TouchPhase.Began)
+            {
+                if (ended && !endNextFrame.Contains(fingerId)) endNextFrame.Add(fingerId);
+            }
+            else t.phase = ended ? TouchPhase.Ended : t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             touches[i] = t;
             return;
         }
         if (!ended) touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
     }
-
-    /// <summary>A press of this frame: a touch that began or a left click, with where it happened.</summary>
-    public bool TryGetPointerDown(out Vector2 position)
-    {
-        foreach (var t in touches)
-            if (t.phase == TouchPhase.Began) { position = t.position; return true; }
-        position = mousePosition;
-        return mouseDown[0];
-    }
-
-    public Vector2 lastPointerPosition => lastPointer;
-}
-
-public enum Key
-{
-    None, Y, N, Left, Right, Up, Down, Enter, Space, Escape, S, F1, F12,
-}
-
-/// <summary>The current world's input snapshot.</summary>
-public static class Input
-{
-    static InputState s => World.Current.input;
-    public static Vector2 mousePosition => s.mousePosition;
-    public static int touchCount => s.touchCount;
-    public static Touch GetTouch(int i) => s.GetTouch(i);
-    public static bool GetMouseButton(int b) => s.GetMouseButton(b);
-    public static bool GetMouseButtonDown(int b) => s.GetMouseButtonDown(b);
-    public static bool GetMouseButtonUp(int b) => s.GetMouseButtonUp(b);
-    public static bool GetKey(Key k) => s.GetKey(k);
-    public static bool GetKeyDown(Key k) => s.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => s.GetKeyUp(k);
 }

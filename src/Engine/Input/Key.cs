@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>The keys the game and its debug tools read.</summary>
+public enum Key
+{
+    None, Y, N, Left, Right, Up, Down, Enter, Space, Escape, S, F1, F12,
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>What a property tween animates.</summary>
+internal enum TweenProperty
+{
+    Callback,
+    Position, LocalPosition, Rotation, LocalRotation, Scale,
+    AnchoredPosition, AnchoredX, AnchoredY, SizeDelta,
+    GraphicAlpha, GraphicColor, GroupAlpha, FillAmount, SliderValue,
+    Float, Int, Vector2, Vector3, Color,
+}

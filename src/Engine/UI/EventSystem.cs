@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Delivers the pointer to the UI once per frame, right after the input snapshot: it finds the
+/// topmost raycast target under each pointer and sends enter and exit as the pointer moves, press
+/// and release to the object that took the press, and a click when the release is over that same
+/// object. Touches are used when there are any, otherwise a real mouse. A press selects the nearest
+/// selectable object up from the hit (or clears the selection); the selection gets an update every frame.
+/// A receiver that throws is logged and the others still run.
+/// </summary>
+public sealed class EventSystem
+{
+    readonly UiSystem ui;
+    readonly InputState input;
+    readonly PointerState mouse = new(-1);
+    readonly Dictionary<int, PointerState> fingers = new();
+    readonly Stack<PointerState> spareFingers = new();
+    readonly List<int> fingersSeen = new();
+    readonly List<int> fingersGone = new();
+    readonly PointerEventData selectionData = new();
+    GameObject? selected;
+
+    internal EventSystem(UiSystem ui, InputState input)
+    {
+        this.ui = ui;
+        this.input = input;
+    }
+
+    /// <summary>The current world's event system.</summary>
+    public static EventSystem current => UiSystem.current.events;
+
+    public GameObject? currentSelectedGameObject => selected ? selected : null;
+
+    /// <summary>Whether a raycast target lies under the mouse or the first touch.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        if (input.touchCount > 0) return ui.Raycast(input.GetTouch(0).position) is not null;
+        return input.mousePresent && ui.Raycast(input.mousePosition) is not null;
+    }
+
+    /// <summary>Makes an object the selection (null clears it), sending deselect to the old one and select to the new one.</summary>
+    public void SetSelectedGameObject(GameObject? go) => Select(go, selectionData);
+
+    void Select(GameObject? go, PointerEventData data)
+    {
+        if (!go) go = null;
+        if (selected == go) return;
+        var old = selected;
+        selected = go;
+        data.selectedObject = go;
+        if (!ReferenceEquals(data, selectionData)) CopySelection(data);
+        if (old) Send<IDeselectHandler>(old!, selectionData, static (h, d) => h.OnDeselect(d));
+        if (go is not null) Send<ISelectHandler>(go, selectionData, static (h, d) => h.OnSelect(d));
+    }
+
+    void CopySelection(PointerEventData from)
+    {
+        selectionData.pointerId = from.pointerId;
+        selectionData.position = from.position;
+        selectionData.pressPosition = from.pressPosition;
+        selectionData.hitGraphic = from.hitGraphic;
+        selectionData.selectedObject = from.selectedObject;
+    }
+
+    internal void Process()
+    {
+        if (selected && selected!.activeInHierarchy)
+            Send<IUpdateSelectedHandler>(selected, selectionData, static (h, d) => h.OnUpdateSelected(d));
+
+        if (input.touchCount > 0 || fingers.Count > 0) ProcessTouches();
+        else if (input.mousePresent) ProcessMouse();
+    }
+
+    void ProcessMouse()
+    {
+        var p = mouse.data;
+        p.delta = input.mousePosition - p.position;
+        p.position = input.mousePosition;
+        var hit = Hit(p);
+        if (input.GetMouseButtonDown(0)) Press(mouse, hit);
+        Hover(mouse, hit);
+        if (input.GetMouseButtonUp(0)) Release(mouse, hit);
+    }
+
+    void ProcessTouches()
+    {
+        fingersSeen.Clear();
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            fingersSeen.Add(t.fingerId);
+            if (!fingers.TryGetValue(t.fingerId, out var state))
+            {
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                fingers[t.fingerId] = state = spareFingers.Count > 0 ? spareFingers.Pop() : new PointerState();
+                state.data.pointerId = t.fingerId;
+                state.data.position = t.position;
+            }
+            var p = state.data;
+            p.delta = t.position - p.position;
+            p.position = t.position;
+            var hit = Hit(p);
+            if (t.phase == TouchPhase.Began) Press(state, hit);
+            Hover(state, hit);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) Lift(state, hit);
+        }
+        // A finger the source stopped reporting without an end is lifted where it was last seen.
+        fingersGone.Clear();
+        foreach (var id in fingers.Keys)
+            if (!fingersSeen.Contains(id)) fingersGone.Add(id);
+        foreach (var id in fingersGone) Lift(fingers[id], null);
+    }
+
+    void Lift(PointerState state, Graphic? hit)
+    {
+        Release(state, hit);
+        Hover(state, null);
+        fingers.Remove(state.data.pointerId);
+        spareFingers.Push(state);
+    }
+
+    Graphic? Hit(PointerEventData p)
+    {
+        p.hitGraphic = ui.Raycast(p.position);
+        return p.hitGraphic;
+    }
+
+    void Press(PointerState state, Graphic? hit)
+    {
+        var p = state.data;
+        var target = hit ? hit!.gameObject : null;
+        Hover(state, hit);
+        p.isPressed = true;
+        p.pressPosition = p.position;
+        p.rawPointerPress = target;
+        p.pointerPress = FindReceiver<IPointerDownHandler>(target) ?? FindReceiver<IPointerClickHandler>(target);
+        Select(FindReceiver<ISelectHandler>(target), p);
+        if (p.pointerPress is not null) Send<IPointerDownHandler>(p.pointerPress, p, static (h, d) => h.OnPointerDown(d));
+    }
+
+    void Release(PointerState state, Graphic? hit)
+    {
+        var p = state.data;
+        if (!p.isPressed) return;
+        p.isPressed = false;
+        var pressed = p.pointerPress;
+        if (pressed)
+        {
+            Send<IPointerUpHandler>(pressed!, p, static (h, d) => h.OnPointerUp(d));
+            var clickReceiver = FindReceiver<IPointerClickHandler>(hit ? hit!.gameObject : null);
+            if (pressed == clickReceiver) Send<IPointerClickHandler>(pressed!, p, static (h, d) => h.OnPointerClick(d));
+        }
+        p.pointerPress = null;
+        p.rawPointerPress = null;
+    }
+
+    /// <summary>Sends exit to the objects the pointer left and enter to those it came into (a hit object and its ancestors).</summary>
+    void Hover(PointerState state, Graphic? hit)
+    {
+        var p = state.data;
+        var target = hit ? hit!.gameObject : null;
+        if (target == p.pointerEnter && (target is not null || state.hovered.Count == 0)) return;
+
+        var next = state.nextHovered;
+        next.Clear();
+        for (var t = target?.transform; t is not null; t = t.parent) next.Add(t.gameObject);
+
+        p.pointerEnter = target;
+        foreach (var old in state.hovered)
+            if (old && !next.Contains(old)) Send<IPointerExitHandler>(old, p, static (h, d) => h.OnPointerExit(d));
+        foreach (var now in next)
+            if (!state.hovered.Contains(now)) Send<IPointerEnterHandler>(now, p, static (h, d) => h.OnPointerEnter(d));
+
+        (state.hovered, state.nextHovered) = (next, state.hovered);
+    }
+
+    /// <summary>The nearest object, from <paramref name="go"/> up, with an enabled receiver of <typeparamref name="T"/>.</summary>
+    static GameObject? FindReceiver<T>(GameObject? go) where T : class, IEventSystemHandler
+    {
+        for (var t = go?.transform; t is not null; t = t.parent)
+            if (HasReceiver<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    static bool HasReceiver<T>(GameObject go) where T : class
+    {
+        foreach (var c in go.components)
+            if (c is T && Receives(c)) return true;
+        return false;
+    }
+
+    static bool Receives(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+
+    void Send<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = go.components;
+        // Indexed over the count at the start: a receiver may add components.
+        for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not T receiver || !Receives(comps[i])) continue;
+            try
+            {
+                call(receiver, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{comps[i].GetType().Name}.{typeof(T).Name} on '{go.name}'");
+            }
+        }
+    }
+
+    sealed class PointerState
+    {
+        public readonly PointerEventData data;
+        public List<GameObject> hovered = new();
+        public List<GameObject> nextHovered = new();
+
+        public PointerState(int id = 0) => data = new PointerEventData { pointerId = id };
+    }
+}

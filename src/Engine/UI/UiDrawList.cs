@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum UiDrawKind { Image, Text }
+
+/// <summary>
+/// One thing to draw on the UI, already placed: its corners in screen pixels (origin bottom-left,
+/// y up; turned and scaled as its transform is) and its final colour (colour × state tint ×
+/// canvas-group alpha).
+/// </summary>
+public struct UiDrawItem
+{
+    public UiDrawKind kind;
+    public Graphic graphic;
+    public Vector2 bottomLeft, topLeft, topRight, bottomRight;
+    public Color color;
+    /// <summary>Screen pixels per canvas unit: sprite borders (in pixels of the sprite) and font sizes are multiplied by it.</summary>
+    public float pixelsPerUnit;
+
+    // Images. Without a sprite the rectangle is filled with the colour.
+    public Sprite? sprite;
+    public ImageType imageType;
+    public FillMethod fillMethod;
+    public int fillOrigin;
+    public bool fillClockwise;
+    public float fillAmount;
+
+    // Texts.
+    public string? text;
+    public Font? font;
+    /// <summary>Font size in screen pixels.</summary>
+    public float fontSize;
+    public TextAnchor alignment;
+    public bool wrap;
+
+    /// <summary>The smallest screen rectangle holding the four corners.</summary>
+    public readonly Rect bounds => Rect.MinMax(
+        Vector2.Min(Vector2.Min(bottomLeft, topLeft), Vector2.Min(topRight, bottomRight)),
+        Vector2.Max(Vector2.Max(bottomLeft, topLeft), Vector2.Max(topRight, bottomRight)));
+}
+
+/// <summary>
+/// The UI flattened for the backend: every visible image and text of the live canvases, first
+/// drawn first. Rebuilt by <see cref="UiSystem.BuildDrawList"/>, reusing its storage.
+/// </summary>
+public sealed class UiDrawList
+{
+    readonly List<UiDrawItem> list = new();
+
+    public IReadOnlyList<UiDrawItem> items => list;
+
+    internal void Build(IReadOnlyList<Canvas> canvases)
+    {
+        list.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].isActiveAndEnabled) Walk(canvases[i].transform, 1f);
+    }
+
+    void Walk(Transform node, float groupAlpha)
+    {
+        var go = node.gameObject;
+        if (!go.activeSelf || go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas { enabled: false }: return;
+                case CanvasGroup { enabled: true } g: groupAlpha *= g.alpha; break;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { enabled: true, destroyed: false } g && node is RectTransform rt) Add(g, rt, groupAlpha);
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], groupAlpha);
+    }
+
+    void Add(Graphic g, RectTransform rt, float groupAlpha)
+    {
+        var color = g.drawnColor;
+        color.a *= groupAlpha;
+        if (color.a <= 0f) return;
+
+        var item = new UiDrawItem { graphic = g, color = color };
+        var local = rt.rect;
+        switch (g)
+        {
+            case Image image:
+                if (image.type == ImageType.Filled && image.fillAmount <= 0f) return;
+                local = image.drawnRect;
+                item.kind = UiDrawKind.Image;
+                item.sprite = image.sprite;
+                item.imageType = image.type;
+                item.fillMethod = image.fillMethod;
+                item.fillOrigin = image.fillOrigin;
+                item.fillClockwise = image.fillClockwise;
+                item.fillAmount = image.fillAmount;
+                break;
+            case Text text:
+                if (string.IsNullOrEmpty(text.text)) return;
+                item.kind = UiDrawKind.Text;
+                item.text = text.text;
+                item.font = text.font;
+                item.alignment = text.alignment;
+                item.wrap = text.wrap;
+                break;
+            default:
+                return;
+        }
+
+        var m = rt.localToWorldMatrix;
+        float scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (scaleX * local.width <= 0f || scaleY * local.height <= 0f) return;
+        item.pixelsPerUnit = (scaleX + scaleY) / 2f;
+        if (g is Text t) item.fontSize = t.fontSize * scaleY;
+
+        item.bottomLeft = Screen(local.xMin, local.yMin, m);
+        item.topLeft = Screen(local.xMin, local.yMax, m);
+        item.topRight = Screen(local.xMax, local.yMax, m);
+        item.bottomRight = Screen(local.xMax, local.yMin, m);
+        list.Add(item);
+    }
+
+    static Vector2 Screen(float x, float y, in Matrix4x4 m) => RectTransformUtility.WorldToScreenPoint(Vector3.Transform(new Vector3(x, y, 0), m));
+}

@@ -1,0 +1,188 @@
+using Engine;
+using QenFW.Res;
+
+namespace QenFW;
+
+/// <summary>
+/// Music, sound effects and vibration, and the player's three switches for them, stored as
+/// 1 (off) or 0 (on). Clips are loaded from "Audio/" by name once and kept.
+/// </summary>
+public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
+{
+    public const string AudioFolder = "Audio/";
+    public const string ButtonSound = "UIButton";
+    public const string DiamondSound = "diamond";
+
+    public readonly string Sound_Mute_Settings_Key = "Sound_Mute_Settings_Key";
+    public readonly string Music_Mute_Settings_Key = "Music_Mute_Settings_Key";
+    public readonly string Vibration_Mute_Settings_Key = "Vibration_Mute_Settings_Key";
+
+    public bool MusicMute { get; private set; }
+    public bool SoundMute { get; private set; }
+    public bool VibrationMute { get; private set; }
+
+    public AudioSource audioMusic = null!;
+    public AudioSource audioSound = null!;
+    public readonly Dictionary<string, AudioClip> dictAudio = new();
+    public readonly VibrationsManager vibrationsManager = new();
+    public string lastMusic = "";
+
+    // The sources exist from the first access, so no call can meet them missing.
+    protected override void Awake()
+    {
+        audioMusic = AddSource(loop: true);
+        audioSound = AddSource(loop: false);
+    }
+
+    AudioSource AddSource(bool loop)
+    {
+        var source = gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = loop;
+        return source;
+    }
+
+    /// <summary>Reads the stored switches; a missing key is on, any value above 0 is off.</summary>
+    public void Init() => Init(IsStoredOff(Music_Mute_Settings_Key), IsStoredOff(Sound_Mute_Settings_Key), IsStoredOff(Vibration_Mute_Settings_Key));
+
+    /// <summary>Applies the three switches and stores each as 0 or 1.</summary>
+    public void Init(bool muteMusic, bool muteSound, bool muteVibration)
+    {
+        MuteVibration(muteVibration);
+        MuteSound(muteSound);
+        MuteMusic(muteMusic);
+    }
+
+    static bool IsStoredOff(string key) => Prefs.GetInt(key, 0) > 0;
+
+    static void Store(string key, bool isMute) => Prefs.SetInt(key, isMute ? 1 : 0);
+
+    public void MuteMusic(bool isMute)
+    {
+        MusicMute = isMute;
+        Silence(audioMusic, isMute);
+        Store(Music_Mute_Settings_Key, isMute);
+    }
+
+    public void MuteSound(bool isMute)
+    {
+        SoundMute = isMute;
+        Silence(audioSound, isMute);
+        Store(Sound_Mute_Settings_Key, isMute);
+    }
+
+    public void MuteVibration(bool isMute)
+    {
+        VibrationMute = isMute;
+        Store(Vibration_Mute_Settings_Key, isMute);
+    }
+
+    /// <summary>The one switch of the settings menu: music and sound together.</summary>
+    public void MuteSoundAndMusic(bool isMute)
+    {
+        MuteMusic(isMute);
+        MuteSound(isMute);
+    }
+
+    static void Silence(AudioSource source, bool isMute)
+    {
+        source.mute = isMute;
+        if (isMute && source.isPlaying) source.Stop();
+    }
+
+    /// <summary>Loops a music clip; asking for the one already playing leaves it undisturbed. Remembered even while music is off.</summary>
+    public void PlayerMusic(string name, float volume)
+    {
+        lastMusic = name;
+        if (MusicMute) return;
+        audioMusic.volume = volume;
+        Play(audioMusic, name, isOnShot: false);
+    }
+
+    public void PlayerLastMusic()
+    {
+        if (!string.IsNullOrEmpty(lastMusic)) PlayerMusic(lastMusic, 1f);
+    }
+
+    public void StopMusic()
+    {
+        if (audioMusic.isPlaying) audioMusic.Stop();
+    }
+
+    /// <summary>Plays a sound effect; while one plays, the next is layered over it.</summary>
+    public void PlaySound(string name, float volume)
+    {
+        if (SoundMute) return;
+        audioSound.volume = volume;
+        Play(audioSound, name, isOnShot: audioSound.isPlaying);
+    }
+
+    /// <summary>One of the names, picked at random, at full volume.</summary>
+    public void PlaySound(string[] names)
+    {
+        if (names is not { Length: > 0 }) return;
+        PlaySound(names[Random.Shared.Next(names.Length)], 1f);
+    }
+
+    /// <summary>Plays a sound effect only when no other is playing.</summary>
+    public void TryPlaySound(string name, float volume)
+    {
+        if (SoundMute || audioSound.isPlaying) return;
+        audioSound.volume = volume;
+        Play(audioSound, name, isOnShot: false);
+    }
+
+    /// <summary>Without a name, stops whatever plays; with one, only when that clip is the current one.</summary>
+    public void StopSound(string? name)
+    {
+        if (!audioSound.isPlaying) return;
+        if (string.IsNullOrEmpty(name) || (audioSound.clip != null && audioSound.clip.name == name)) audioSound.Stop();
+    }
+
+    /// <summary>Layered over what plays. It does not look at the sound switch: the muted source keeps it silent.</summary>
+    public void PlaySoundOneShot(string name) => Play(audioSound, name, isOnShot: true);
+
+    public void PlayButtonSound() => PlaySoundOneShot(ButtonSound);
+
+    public void PlayDiamondSound() => PlaySoundOneShot(DiamondSound);
+
+    public void Vibrate(int hapticTypes)
+    {
+        if (!VibrationMute) vibrationsManager.TriggerHapticFeedback(hapticTypes);
+    }
+
+    /// <summary>The heavy pulse of an answer button.</summary>
+    public static void VibrateByPlatform() => Instance.Vibrate(VibrationsManager.HeavyImpact);
+
+    void Play(AudioSource source, string name, bool isOnShot)
+    {
+        if (!isOnShot && source.clip != null && source.clip.name == name)
+        {
+            if (!source.isPlaying) source.Play();
+            return;
+        }
+        string path = AudioFolder + name;
+        if (dictAudio.TryGetValue(path, out var clip))
+        {
+            PlayClip(source, clip, isOnShot);
+            return;
+        }
+        // A clip that is not there is asked for again next time.
+        ResManager.Instance.LoadAsset<AudioClip>(path, EResType.Audio, (loadedPath, loaded) =>
+        {
+            if (loaded == null || source == null) return;
+            dictAudio[loadedPath] = loaded;
+            PlayClip(source, loaded, isOnShot);
+        });
+    }
+
+    static void PlayClip(AudioSource source, AudioClip clip, bool isOnShot)
+    {
+        if (isOnShot) source.PlayOneShot(clip);
+        else
+        {
+            source.clip = clip;
+            source.Play();
+        }
+    }
+}

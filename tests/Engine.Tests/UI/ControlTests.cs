@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Engine.Tests.UI;
+
+public class ControlTests : IDisposable
+{
+    readonly UiWorld ui = new();
+    static readonly Vector2 Centre = Vector2.Zero;
+    static readonly Vector2 Away = new(0, 500);
+
+    public void Dispose() => ui.Dispose();
+
+    Button NewButton(out Image picture)
+    {
+        picture = UiWorld.Image("Btn", ui.root, Centre, new Vector2(200, 100));
+        var button = picture.gameObject.AddComponent<Button>();
+        ui.Step();
+        return button;
+    }
+
+    [Fact]
+    public void A_button_tints_its_graphic_while_pressed_and_goes_back_when_the_finger_lifts()
+    {
+        var button = NewButton(out var picture);
+        var colors = button.colors;
+        Assert.Equal(colors.normalColor, picture.tint);
+
+        ui.input.InjectTouch(0, ui.ScreenAt(Centre));
+        ui.Step();
+        Assert.Equal(SelectionState.Pressed, button.currentState);
+        Assert.Equal(colors.pressedColor, picture.tint);
+
+        ui.input.InjectTouch(0, ui.ScreenAt(Centre), ended: true);
+        ui.Step();
+        Assert.Equal(SelectionState.Normal, button.currentState);
+        Assert.Equal(colors.normalColor, picture.tint);
+    }
+
+    [Fact]
+    public void With_a_mouse_the_button_is_highlighted_under_the_pointer_and_pressed_only_while_over_it()
+    {
+        var button = NewButton(out var picture);
+        ui.MoveTo(Centre);
+        Assert.Equal(SelectionState.Highlighted, button.currentState);
+        ui.Press(Centre);
+        Assert.Equal(SelectionState.Pressed, button.currentState);
+        ui.MoveTo(Away);
+        Assert.Equal(SelectionState.Normal, button.currentState);
+        ui.Release(Away);
+        Assert.Equal(button.colors.normalColor, picture.tint);
+    }
+
+    [Fact]
+    public void A_disabled_button_shows_the_disabled_tint_and_does_not_click()
+    {
+        var button = NewButton(out var picture);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        button.interactable = false;
+        Assert.Equal(button.colors.disabledColor, picture.tint);
+        ui.Click(Centre);
+        Assert.Equal(0, clicks);
+
+        button.interactable = true;
+        ui.Click(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_canvas_group_that_is_not_interactable_disables_the_buttons_below_it()
+    {
+        var button = NewButton(out var picture);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.canvas.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        ui.Click(Centre);
+        Assert.Equal(0, clicks);
+        Assert.Equal(button.colors.disabledColor, picture.tint);
+    }
+
+    [Fact]
+    public void The_tint_goes_to_the_target_graphic_and_multiplies_its_colour_when_drawn()
+    {
+        var button = NewButton(out var picture);
+        var icon = UiWorld.Image("Icon", button.transform, Centre, new Vector2(20, 20));
+        icon.color = new Color(1, 0.5f, 0.5f, 1);
+        button.targetGraphic = icon;
+        button.interactable = false;
+        Assert.Equal(Color.white, picture.tint);
+
+        var drawn = UiSystem.Of(ui.world).BuildDrawList().items.Single(i => i.graphic == icon);
+        var disabled = button.colors.disabledColor;
+        Assert.Equal(new Color(disabled.r, disabled.g * 0.5f, disabled.b * 0.5f, disabled.a), drawn.color);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, false, -5f, 0f)]
+    [InlineData(0f, 10f, false, 15f, 10f)]
+    [InlineData(0f, 10f, false, 4.4f, 4.4f)]
+    [InlineData(0f, 10f, true, 4.6f, 5f)]
+    [InlineData(10f, 0f, false, 12f, 10f)]
+    [InlineData(0f, 1f, false, float.NaN, 0f)]
+    public void A_slider_keeps_its_value_in_range(float min, float max, bool whole, float input, float expected)
+    {
+        var slider = UiWorld.Rect("Slider", ui.root, Centre, new Vector2(300, 20)).gameObject.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = whole;
+        slider.value = input;
+        Assert.Equal(expected, slider.value, 4);
+    }
+
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0f, 0f, 0.25f, 1f)]
+    [InlineData(SliderDirection.RightToLeft, 0.75f, 0f, 1f, 1f)]
+    [InlineData(SliderDirection.BottomToTop, 0f, 0f, 1f, 0.25f)]
+    [InlineData(SliderDirection.TopToBottom, 0f, 0.75f, 1f, 1f)]
+    public void A_slider_stretches_its_fill_to_the_value(SliderDirection direction, float minX, float minY, float maxX, float maxY)
+    {
+        var bar = UiWorld.Rect("Slider", ui.root, Centre, new Vector2(400, 40));
+        var fill = UiWorld.Rect("Fill", bar, Vector2.Zero, Vector2.Zero);
+        var slider = bar.gameObject.AddComponent<Slider>();
+        slider.direction = direction;
+        slider.fillRect = fill;
+        slider.value = 0.25f;
+        Assert.Equal(new Vector2(minX, minY), fill.anchorMin);
+        Assert.Equal(new Vector2(maxX, maxY), fill.anchorMax);
+        if (direction == SliderDirection.LeftToRight) Assert.Equal(100f, fill.rect.width, 3);
+    }
+
+    [Fact]
+    public void A_slider_reports_changes_only()
+    {
+        var slider = UiWorld.Rect("Slider", ui.root, Centre, new Vector2(300, 20)).gameObject.AddComponent<Slider>();
+        var heard = new List<float>();
+        slider.onValueChanged.AddListener(heard.Add);
+        slider.value = 0.5f;
+        slider.value = 0.5f;
+        slider.SetValueWithoutNotify(0.7f);
+        slider.normalizedValue = 1f;
+        Assert.Equal(new[] { 0.5f, 1f }, heard);
+    }
+
+    [Fact]
+    public void A_click_flips_a_toggle_which_shows_its_check_mark_only_when_on()
+    {
+        var box = UiWorld.Image("Toggle", ui.root, Centre, new Vector2(80, 80));
+        var check = UiWorld.Image("Check", box.transform, Centre, new Vector2(40, 40));
+        check.raycastTarget = false;
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        toggle.graphic = check;
+        var heard = new List<bool>();
+        toggle.onValueChanged.AddListener(heard.Add);
+        ui.Step();
+        Assert.True(toggle.isOn);
+
+        ui.Click(Centre);
+        Assert.False(toggle.isOn);
+        Assert.False(check.enabled);
+        ui.Click(Centre);
+        Assert.True(check.enabled);
+
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.interactable = false;
+        ui.Click(Centre);
+        Assert.False(toggle.isOn);
+        Assert.Equal(new[] { false, true }, heard);
+    }
+}

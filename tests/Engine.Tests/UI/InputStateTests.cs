@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Engine.Tests.UI;
+
+public class InputStateTests : IDisposable
+{
+    readonly HeadlessWorld w = new();
+    InputState input => w.world.input;
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void The_first_finger_drives_mouse_button_zero_without_making_a_mouse_present()
+    {
+        input.InjectTouch(7, new Vector2(10, 20));
+        w.Step();
+        Assert.Equal(1, input.touchCount);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).phase);
+        Assert.True(input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(10, 20), input.mousePosition);
+        Assert.False(input.mousePresent);
+
+        input.InjectTouch(7, new Vector2(15, 20));
+        w.Step();
+        Assert.Equal(TouchPhase.Moved, input.GetTouch(0).phase);
+        Assert.Equal(new Vector2(5, 0), input.GetTouch(0).deltaPosition);
+        Assert.True(input.GetMouseButton(0));
+        Assert.False(input.GetMouseButtonDown(0));
+
+        w.Step();
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).phase);
+
+        input.InjectTouch(7, new Vector2(15, 20), ended: true);
+        w.Step();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).phase);
+        Assert.True(input.GetMouseButtonUp(0));
+
+        w.Step();
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
+    public void A_finger_that_comes_and_goes_within_one_frame_begins_then_ends_a_frame_later()
+    {
+        input.Inject(s =>
+        {
+            s.SetTouch(1, new Vector2(5, 5), ended: false);
+            s.SetTouch(1, new Vector2(5, 5), ended: true);
+        });
+        w.Step();
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).phase);
+        w.Step();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).phase);
+        Assert.True(input.GetMouseButtonUp(0));
+        w.Step();
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
+    public void A_tap_presses_and_releases_in_the_same_frame()
+    {
+        input.InjectTap(new Vector2(3, 4));
+        w.Step();
+        Assert.True(input.GetMouseButtonDown(0));
+        Assert.True(input.GetMouseButtonUp(0));
+        Assert.False(input.GetMouseButton(0));
+        Assert.True(input.mousePresent);
+        w.Step();
+        Assert.False(input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void Keys_report_their_edges_for_one_frame()
+    {
+        input.InjectKey(Key.Space, true);
+        w.Step();
+        Assert.True(Input.GetKeyDown(Key.Space) && Input.GetKey(Key.Space));
+        w.Step();
+        Assert.False(Input.GetKeyDown(Key.Space));
+        Assert.True(Input.GetKey(Key.Space));
+        input.InjectKey(Key.Space, false);
+        w.Step();
+        Assert.True(Input.GetKeyUp(Key.Space));
+        Assert.False(Input.GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void Asking_for_a_button_or_touch_that_does_not_exist_is_a_clear_error()
+    {
+        var button = Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetMouseButton(3));
+        Assert.Contains("mouse buttons are 0", button.Message);
+        var touch = Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(0));
+        Assert.Contains("0 touches", touch.Message);
+    }
+}

@@ -1,0 +1,68 @@
+using Engine;
+
+namespace Game.Tests.Boot;
+
+public class BootFailureTests : IDisposable
+{
+    readonly ContentCopy content = new();
+    BootWorld? w;
+
+    public void Dispose()
+    {
+        w?.Dispose();
+        content.Dispose();
+    }
+
+    BootWorld Start()
+    {
+        w = new BootWorld(content.path);
+        w.world.scenes.LoadScene("Boot");
+        w.Step();
+        return w;
+    }
+
+    [Theory]
+    [InlineData("Language", "texts show their keys")]
+    [InlineData("ProblemBase", "levels have no questions")]
+    [InlineData("AutoAnswer", "the rival waits its whole answer time")]
+    public void A_missing_table_is_named_in_the_log_and_the_game_still_reaches_Main(string table, string consequence)
+    {
+        content.Delete($"StreamingAssets/Config/{table}.bytes");
+
+        var world = Start();
+
+        Assert.True(world.StepUntil(() => world.world.scenes.activeScene.name == "Main"));
+        Assert.Contains(world.log.Errors, e => e.StartsWith("LoadAllConfig Error @ ") && e.Contains(table + ".bytes"));
+        Assert.Contains($"GameStart: the {table} table has no rows; going on without it ({consequence})", world.log.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_table_is_reported_and_the_others_are_still_handed_over()
+    {
+        File.WriteAllBytes(Path.Combine(content.path, "StreamingAssets/Config/ProblemBase.bytes"), [1, 2, 3]);
+
+        var world = Start();
+
+        Assert.True(world.StepUntil(() => UIMaker.Instance.IsExistPanel(EUIName.Load)));
+        Assert.Contains("GameStart: the ProblemBase table has no rows; going on without it (levels have no questions)", world.log.Errors);
+        Assert.NotEmpty(LevelModel.Instance.autoAnswerList);
+        Assert.Empty(LevelModel.Instance.questList);
+    }
+
+    [Fact]
+    public void Without_a_Main_scene_the_load_ends_without_activation_and_the_boot_scene_stays()
+    {
+        content.Delete("Scenes/Main.json");
+        var world = Start();
+        var start = GameObject.FindObjectOfType<GameStart>()!;
+
+        Assert.True(world.StepUntil(() => start.asyncOperation is { isDone: true }));
+        world.Step(3);
+
+        Assert.True(start.asyncOperation!.failed);
+        Assert.False(start.asyncOperation.allowSceneActivation);
+        Assert.Equal("Boot", world.world.scenes.activeScene.name);
+        Assert.True(start != null);
+        Assert.Contains(world.log.Errors, e => e.StartsWith("Scene 'Main' failed to load"));
+    }
+}
