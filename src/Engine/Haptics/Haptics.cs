@@ -1,0 +1,50 @@
+namespace Engine;
+
+/// <summary>Plays a haptic pattern on the device at once.</summary>
+public interface IHapticsBackend
+{
+    void Play(HapticPattern pattern);
+}
+
+/// <summary>The headless stand-in: keeps every pattern asked for, in order, for tests to read.</summary>
+public sealed class HapticsRecorder : IHapticsBackend
+{
+    readonly List<HapticPattern> patterns = new();
+
+    public IReadOnlyList<HapticPattern> played => patterns;
+
+    public void Play(HapticPattern pattern) => patterns.Add(pattern);
+}
+
+/// <summary>The haptics side of one world: the recorder until the desktop backend puts its own in.</summary>
+public sealed class HapticsSystem
+{
+    public IHapticsBackend backend = new HapticsRecorder();
+}
+
+/// <summary>The current world's haptics.</summary>
+public static class Haptics
+{
+    public static void Play(HapticPattern pattern) => World.Current.haptics.backend.Play(pattern);
+
+    /// <summary>By number, 0 (selection) to 6 (heavy impact); another number is logged and ignored.</summary>
+    public static void Play(int pattern)
+    {
+        if (!Enum.IsDefined((HapticPattern)pattern))
+        {
+            Log.Error($"Haptics: there is no pattern {pattern} (patterns are 0 to 6)");
+            return;
+        }
+        Play((HapticPattern)pattern);
+    }
+}
+
+public static class WorldHaptics
+{
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, HapticsSystem> systems = new();
+
+    extension(World world)
+    {
+        public HapticsSystem haptics => systems.GetValue(world, static _ => new HapticsSystem());
+    }
+}
