@@ -17,6 +17,7 @@ public sealed class ResourceStore
 
     readonly string root;
     readonly Dictionary<(Type, string), EngineObject?> cache = new();
+    readonly HashSet<(Type, string)> loading = new();
 
     public ResourceStore(string root) => this.root = Path.GetFullPath(root);
 
@@ -49,6 +50,12 @@ public sealed class ResourceStore
         {
             var full = basePath + ext;
             if (!File.Exists(full)) continue;
+            // A template that (through others) names itself would otherwise recurse without end.
+            if (!loading.Add(key))
+            {
+                Log.Error($"Resources: '{path}' refers to itself");
+                return null;
+            }
             EngineObject? asset;
             try
             {
@@ -58,6 +65,15 @@ public sealed class ResourceStore
             {
                 Log.Error($"Resources: {e.Message}");
                 return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Error($"Resources: '{path}' cannot be read: {e.Message}");
+                return null;
+            }
+            finally
+            {
+                loading.Remove(key);
             }
             if (asset is null) return null;
             asset.name = Path.GetFileName(path);
@@ -124,8 +140,15 @@ public sealed class ResourceRequest : AsyncOperation
     {
         // The request is made in one frame and answered in the next, as a real async load would.
         if (framesWaited++ == 0) return;
-        asset = store.Load(type, path);
-        Finish();
+        try
+        {
+            asset = store.Load(type, path);
+        }
+        finally
+        {
+            // Whatever a loader threw (logged by the world), the request is over and its waiters go on.
+            Finish();
+        }
     }
 }
 

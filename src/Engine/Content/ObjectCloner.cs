@@ -15,13 +15,17 @@ public static class ObjectCloner
     static readonly FieldInfo enabledField = typeof(Behaviour).GetField("isEnabled", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     /// <summary>Copies the tree of <paramref name="source"/>; the copy belongs to no scene and no parent yet.</summary>
-    public static GameObject CloneTree(GameObject source, Scene? scene) => CloneTree(source, scene, new Dictionary<EngineObject, EngineObject>());
+    public static GameObject CloneTree(GameObject source, Scene? scene) => CloneTree(source, scene, NewMap());
+
+    /// <summary>A map from originals to copies that compares by identity, as a copy's bookkeeping must.</summary>
+    public static Dictionary<EngineObject, EngineObject> NewMap() => new(ReferenceEqualityComparer.Instance);
 
     public static GameObject CloneTree(GameObject source, Scene? scene, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = CreateShells(source, scene, map);
+        var copier = new FieldCopier(map);
         foreach (var (from, to) in map)
-            if (from is Component c) CopyFields(c, (Component)to, map);
+            if (from is Component c) copier.CopyFields(c, (Component)to);
         foreach (var (_, to) in map)
             if (to is Transform t) t.MarkDirty();
         return copy;
@@ -50,64 +54,78 @@ public static class ObjectCloner
         return go;
     }
 
-    static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
-    {
-        if (from is Behaviour) enabledField.SetValue(to, enabledField.GetValue(from));
-        foreach (var f in FieldsOf(from.GetType()))
-        {
-            var value = f.GetValue(from);
-            if (TryCopy(value, f.FieldType, map, out var copied)) f.SetValue(to, copied);
-        }
-    }
-
     static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Script) && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(EngineObject); k = k.BaseType)
+        for (var k = t; k is not null && k != typeof(Script) && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(EngineObject) && k != typeof(object); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!Skipped(f) && !typeof(Delegate).IsAssignableFrom(f.FieldType)) list.Add(f);
+                if (!f.IsDefined(typeof(NotCopiedAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(f.FieldType)) list.Add(f);
         return list.ToArray();
     });
 
-    static bool Skipped(FieldInfo f) => f.IsDefined(typeof(NotCopiedAttribute), inherit: false);
-
-    /// <summary>False when the value is of a kind that is not copied (the new component keeps its own).</summary>
-    static bool TryCopy(object? value, Type declared, Dictionary<EngineObject, EngineObject> map, out object? copy)
+    /// <summary>Copies field values of one tree; plain data objects met twice (or in a cycle) are copied once.</summary>
+    sealed class FieldCopier
     {
-        copy = value;
-        switch (value)
+        readonly Dictionary<EngineObject, EngineObject> map;
+        readonly Dictionary<object, object> dataCopies = new(ReferenceEqualityComparer.Instance);
+
+        public FieldCopier(Dictionary<EngineObject, EngineObject> map) => this.map = map;
+
+        public void CopyFields(Component from, Component to)
         {
-            case null: return true;
-            case string: return true;
-            case EngineObject o:
-                copy = map.TryGetValue(o, out var mapped) ? mapped : o;
+            if (from is Behaviour) enabledField.SetValue(to, enabledField.GetValue(from));
+            foreach (var f in FieldsOf(from.GetType()))
+                if (TryCopy(f.GetValue(from), out var copied)) f.SetValue(to, copied);
+        }
+
+        /// <summary>False when the value is of a kind that is not copied (the new component keeps its own).</summary>
+        bool TryCopy(object? value, out object? copy)
+        {
+            copy = value;
+            switch (value)
+            {
+                case null: return true;
+                case string: return true;
+                case EngineObject o:
+                    copy = map.TryGetValue(o, out var mapped) ? mapped : o;
+                    return true;
+                case Delegate: return false;
+            }
+            var type = value.GetType();
+            if (type.IsValueType) return true;
+            if (dataCopies.TryGetValue(value, out var seen))
+            {
+                copy = seen;
                 return true;
-            case Array arr:
-                var newArr = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+            }
+            if (value is Array arr)
+            {
+                var newArr = Array.CreateInstance(type.GetElementType()!, arr.Length);
+                dataCopies[value] = newArr;
                 for (int i = 0; i < arr.Length; i++)
-                    if (TryCopy(arr.GetValue(i), arr.GetType().GetElementType()!, map, out var el)) newArr.SetValue(el, i);
+                    if (TryCopy(arr.GetValue(i), out var el)) newArr.SetValue(el, i);
                 copy = newArr;
                 return true;
-            case Delegate: return false;
+            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var list = (IList)Activator.CreateInstance(type)!;
+                dataCopies[value] = list;
+                foreach (var item in (IList)value)
+                    list.Add(TryCopy(item, out var el) ? el : null);
+                copy = list;
+                return true;
+            }
+            if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                var data = Activator.CreateInstance(type)!;
+                dataCopies[value] = data;
+                foreach (var f in FieldsOf(type))
+                    if (TryCopy(f.GetValue(value), out var fv)) f.SetValue(data, fv);
+                copy = data;
+                return true;
+            }
+            return false;
         }
-        var type = value.GetType();
-        if (type.IsValueType) return true;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in (IList)value)
-                list.Add(TryCopy(item, type.GetGenericArguments()[0], map, out var el) ? el : null);
-            copy = list;
-            return true;
-        }
-        if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && type.GetConstructor(Type.EmptyTypes) is not null)
-        {
-            var data = Activator.CreateInstance(type)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!Skipped(f) && TryCopy(f.GetValue(value), f.FieldType, map, out var fv)) f.SetValue(data, fv);
-            copy = data;
-            return true;
-        }
-        return false;
     }
 }

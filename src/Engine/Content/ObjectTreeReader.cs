@@ -26,9 +26,10 @@ public static class ObjectTreeReader
         var file = Path.GetFileName(path);
         var root = Parse(path, file);
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "a scene must be a JSON object");
-        var name = root.TryGetProperty("name", out var n) ? n.GetString() ?? "" : Path.GetFileNameWithoutExtension(path);
-        if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new ContentException(file, "$", "missing the \"objects\" array");
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("name" or "objects")) throw new ContentException(file, $"$.{p.Name}", "unknown key");
+        var name = OptionalString(root, "name", file, "$") ?? Path.GetFileNameWithoutExtension(path);
+        var objects = OptionalArray(root, "objects", file, "$") ?? throw new ContentException(file, "$", "missing the \"objects\" array");
         var roots = new List<Node>();
         int i = 0;
         foreach (var o in objects.EnumerateArray()) roots.Add(new Node(o, $"$.objects[{i++}]"));
@@ -82,6 +83,10 @@ public static class ObjectTreeReader
         {
             throw new ContentException(file, $"line {e.LineNumber + 1}", e.Message);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "$", $"cannot be read: {e.Message}");
+        }
     }
 
     /// <summary>Builds one root node (and its subtree) into a scene, or into no scene for a template.</summary>
@@ -94,39 +99,34 @@ public static class ObjectTreeReader
         foreach (var p in json.EnumerateObject())
             if (!nodeKeys.Contains(p.Name)) throw new ContentException(file, $"{where}.{p.Name}", "unknown key");
 
-        var name = json.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "GameObject";
+        var name = OptionalString(json, "name", file, where);
         GameObject go;
-        if (json.TryGetProperty("template", out var tpl))
+        if (OptionalString(json, "template", file, where) is { } templatePath)
         {
-            var path = tpl.GetString() ?? "";
-            var template = World.Current.resources.Load<GameObject>(path)
-                ?? throw new ContentException(file, $"{where}.template", $"no template at '{path}'");
+            var template = World.Current.resources.Load<GameObject>(templatePath)
+                ?? throw new ContentException(file, $"{where}.template", $"no template at '{templatePath}'");
             go = ObjectCloner.CloneTree(template, scene);
-            go.name = name;
-            foreach (var t in go.GetComponentsInChildren<Transform>(true)) t.gameObject.scene = scene;
+            // Without a name of its own the copy keeps the template's.
+            if (name is not null) go.name = name;
         }
-        else
-        {
-            bool ui = json.TryGetProperty("ui", out var u) && u.GetBoolean();
-            go = new GameObject(name, null, ui);
-        }
+        else go = new GameObject(name ?? "GameObject", null, OptionalBool(json, "ui", file, where) ?? false);
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.scene = scene;
+        World.MoveTreeToScene(go, scene);
         if (parent is null) scene?.roots.Add(go);
 
-        if (json.TryGetProperty("tag", out var tag)) go.tag = tag.GetString() ?? "Untagged";
-        if (json.TryGetProperty("active", out var active) && !active.GetBoolean()) go.SetActiveSilently(false);
+        if (OptionalString(json, "tag", file, where) is { } tag) go.tag = tag;
+        if (OptionalBool(json, "active", file, where) is { } active) go.SetActiveSilently(active);
         var t0 = go.transform;
         if (json.TryGetProperty("position", out var pos)) t0.localPosition = ValueReader.ReadVector3(pos, file, $"{where}.position");
         if (json.TryGetProperty("rotation", out var rot)) t0.localEulerAngles = ValueReader.ReadVector3(rot, file, $"{where}.rotation");
         if (json.TryGetProperty("scale", out var scl)) t0.localScale = ValueReader.ReadVector3(scl, file, $"{where}.scale");
 
-        if (json.TryGetProperty("components", out var comps))
+        if (OptionalArray(json, "components", file, where) is { } comps)
         {
             int i = 0;
             foreach (var c in comps.EnumerateArray()) AddComponent(go, c, file, $"{where}.components[{i++}]", pending);
         }
-        if (json.TryGetProperty("children", out var kids))
+        if (OptionalArray(json, "children", file, where) is { } kids)
         {
             int i = 0;
             foreach (var k in kids.EnumerateArray()) BuildNode(k, $"{where}.children[{i++}]", scene, go.transform, file, pending);
@@ -134,10 +134,45 @@ public static class ObjectTreeReader
         return go;
     }
 
+    /// <summary>A new instance of a content type; one that cannot be made is an error at the entry that names it.</summary>
+    internal static object Create(Type type, string file, string where)
+    {
+        try
+        {
+            return Activator.CreateInstance(type) ?? throw new ContentException(file, where, $"cannot create a {type.Name}");
+        }
+        catch (MissingMethodException)
+        {
+            throw new ContentException(file, where, $"{type.Name} has no constructor without arguments");
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            throw new ContentException(file, where, $"{type.Name} failed to construct: {e.InnerException?.Message ?? e.Message}");
+        }
+    }
+
+    static string? OptionalString(JsonElement json, string key, string file, string where)
+    {
+        if (!json.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new ContentException(file, $"{where}.{key}", $"expected a string, found {v.ValueKind}");
+    }
+
+    static bool? OptionalBool(JsonElement json, string key, string file, string where)
+    {
+        if (!json.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new ContentException(file, $"{where}.{key}", $"expected true or false, found {v.ValueKind}");
+    }
+
+    static JsonElement? OptionalArray(JsonElement json, string key, string file, string where)
+    {
+        if (!json.TryGetProperty(key, out var v)) return null;
+        return v.ValueKind == JsonValueKind.Array ? v : throw new ContentException(file, $"{where}.{key}", $"expected an array, found {v.ValueKind}");
+    }
+
     static void AddComponent(GameObject go, JsonElement json, string file, string where, List<PendingReference> pending)
     {
-        if (!json.TryGetProperty("type", out var typeEl) || typeEl.GetString() is not { } typeName)
-            throw new ContentException(file, where, "a component needs a \"type\"");
+        if (json.ValueKind != JsonValueKind.Object) throw new ContentException(file, where, "a component must be a JSON object");
+        var typeName = OptionalString(json, "type", file, where) ?? throw new ContentException(file, where, "a component needs a \"type\"");
         var type = TypeRegistry.FindComponent(typeName) ?? throw new ContentException(file, $"{where}.type", $"unknown component type '{typeName}'");
 
         Component target;
@@ -148,7 +183,7 @@ public static class ObjectTreeReader
         }
         else
         {
-            target = (Component)Activator.CreateInstance(type)!;
+            target = (Component)Create(type, file, $"{where}.type");
             go.AttachBuilt(target);
         }
         foreach (var p in json.EnumerateObject())

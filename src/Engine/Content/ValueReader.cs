@@ -14,18 +14,32 @@ public static class ValueReader
     {
         var type = target.GetType();
         var field = type.GetField(name, Members);
-        if (field is not null && !field.IsInitOnly)
+        if (field is not null)
         {
+            if (field.IsInitOnly) throw new ContentException(file, where, $"{type.Name}.{name} is read-only");
             Assign(field.FieldType, value, file, where, refs, v => field.SetValue(target, v));
             return;
         }
         var prop = type.GetProperty(name, Members);
         if (prop is not null && prop.CanWrite && prop.GetSetMethod() is not null)
         {
-            Assign(prop.PropertyType, value, file, where, refs, v => prop.SetValue(target, v));
+            Assign(prop.PropertyType, value, file, where, refs, v => SetProperty(prop, target, v, file, where));
             return;
         }
         throw new ContentException(file, where, $"{type.Name} has no public field '{name}'");
+    }
+
+    /// <summary>A setter that refuses the value is bad content, reported where the value stands.</summary>
+    static void SetProperty(PropertyInfo prop, object target, object? value, string file, string where)
+    {
+        try
+        {
+            prop.SetValue(target, value);
+        }
+        catch (TargetInvocationException e)
+        {
+            throw new ContentException(file, where, $"{prop.Name} refused the value: {e.InnerException?.Message ?? e.Message}");
+        }
     }
 
     static void Assign(Type type, JsonElement value, string file, string where, List<ObjectTreeReader.PendingReference> refs, Action<object?> set)
@@ -33,7 +47,7 @@ public static class ValueReader
         if (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
         {
             if (value.ValueKind == JsonValueKind.Null) { set(null); return; }
-            var path = value.GetString() ?? throw new ContentException(file, where, "an object reference is a path string");
+            var path = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new ContentException(file, where, "an object reference is a path string");
             refs.Add(new ObjectTreeReader.PendingReference(path, where, go => set(AsReference(go, type, file, where))));
             return;
         }
@@ -45,7 +59,7 @@ public static class ValueReader
             foreach (var el in value.EnumerateArray())
             {
                 int index = i;
-                var path = el.GetString() ?? throw new ContentException(file, $"{where}[{i}]", "an object reference is a path string");
+                var path = el.ValueKind == JsonValueKind.String ? el.GetString()! : throw new ContentException(file, $"{where}[{i}]", "an object reference is a path string");
                 refs.Add(new ObjectTreeReader.PendingReference(path, $"{where}[{i}]", go =>
                 {
                     items[index] = AsReference(go, elementType, file, $"{where}[{index}]");
@@ -137,7 +151,7 @@ public static class ValueReader
 
     static object ReadData(Type type, JsonElement v, string file, string where)
     {
-        var obj = Activator.CreateInstance(type) ?? throw new ContentException(file, where, $"cannot create a {type.Name}");
+        var obj = ObjectTreeReader.Create(type, file, where);
         foreach (var p in v.EnumerateObject())
         {
             var field = type.GetField(p.Name, Members) ?? throw new ContentException(file, $"{where}.{p.Name}", $"{type.Name} has no public field '{p.Name}'");
@@ -148,7 +162,7 @@ public static class ValueReader
 
     static object? ReadAsset(Type type, JsonElement v, string file, string where)
     {
-        var path = v.GetString() ?? throw new ContentException(file, where, "an asset reference is a resource path");
+        var path = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, where, "an asset reference is a resource path");
         var asset = World.Current.resources.Load(type, path);
         if (asset is null) Log.Error($"{file}: {where}: no {type.Name} at '{path}'");
         return asset;
@@ -166,7 +180,12 @@ public static class ValueReader
             throw new ContentException(file, where, $"expected an array of {n} numbers");
         var f = new float[n];
         int i = 0;
-        foreach (var el in v.EnumerateArray()) f[i++] = el.GetSingle();
+        foreach (var el in v.EnumerateArray())
+        {
+            if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out f[i]))
+                throw new ContentException(file, $"{where}[{i}]", $"expected a number, found {el.ValueKind}");
+            i++;
+        }
         return f;
     }
 
@@ -183,7 +202,7 @@ public static class ValueReader
         }
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is not (3 or 4))
             throw new ContentException(file, where, "a colour is [r, g, b(, a)] or a hex string");
-        var f = v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var f = Floats(v, v.GetArrayLength(), file, where);
         return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
     }
 }

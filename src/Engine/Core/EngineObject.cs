@@ -30,7 +30,8 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    // Identity, so that collections keep telling two destroyed objects apart; only null stands in for "destroyed".
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && destroyed);
 
     public override int GetHashCode() => instanceId;
 
@@ -40,6 +41,11 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target)
     {
         if (!IsAlive(target) || target!.destroyQueued) return;
+        if (target is Transform t)
+        {
+            Log.Error($"Destroy: the transform of '{t.gameObject.name}' goes with its object; destroy the object instead");
+            return;
+        }
         target.destroyQueued = true;
         World.Current.QueueDestroy(target);
     }

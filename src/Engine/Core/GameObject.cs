@@ -37,7 +37,8 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (scene is null || destroyed) return false;
+            // A scene still being built by an asynchronous load is not loaded: nothing in it runs yet.
+            if (scene is null || !scene.isLoaded || destroyed) return false;
             for (var t = transform; t is not null; t = t.parent)
                 if (!t.gameObject.selfActive) return false;
             return true;
@@ -127,6 +128,7 @@ public sealed class GameObject : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!includeInactive && !activeInHierarchy && scene is not null) return list.ToArray();
         CollectInChildren(list, includeInactive);
         return list.ToArray();
     }

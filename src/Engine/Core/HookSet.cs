@@ -25,14 +25,15 @@ internal static class HookTable
         var set = HookSet.None;
         if (Overrides(type, nameof(Script.Update))) set |= HookSet.Update;
         if (Overrides(type, nameof(Script.LateUpdate))) set |= HookSet.LateUpdate;
-        if (Overrides(type, nameof(Script.OnTriggerEnter)) || Overrides(type, nameof(Script.OnTriggerExit))) set |= HookSet.Trigger;
+        if (Overrides(type, nameof(Script.OnTriggerEnter), typeof(Collider)) || Overrides(type, nameof(Script.OnTriggerExit), typeof(Collider))) set |= HookSet.Trigger;
         if (Overrides(type, nameof(Script.OnGUI))) set |= HookSet.Gui;
         return set;
     }
 
-    static bool Overrides(Type type, string method)
+    // Looked up by signature: a script may have its own overloads with the same name.
+    static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
         return m is not null && m.DeclaringType != typeof(Script);
     }
 }

@@ -35,7 +35,11 @@ internal sealed class Lifecycle
         // Copy: a hook may add components or children while we walk.
         var comps = go.components.ToArray();
         foreach (var c in comps)
+        {
+            // An awake or enable hook may have switched the object off again: the rest stay dormant.
+            if (!go.activeInHierarchy) return;
             if (!c.destroyed && ReferenceEquals(c.gameObject, go)) GoLive(c);
+        }
         var kids = go.transform.children.ToArray();
         foreach (var child in kids)
             if (go.activeInHierarchy) ActivateTree(child.gameObject);
@@ -61,7 +65,8 @@ internal sealed class Lifecycle
             }
             if (s.enabled && !s.enabledCalled) Enable(s);
         }
-        else if (c is not Behaviour b || b.enabled) c.OnLive();
+        // A hook may already have brought this one live (by activating its object): once is enough.
+        else if (!c.isLive && (c is not Behaviour b || b.enabled)) c.OnLive();
     }
 
     void GoDormant(Component c)
@@ -161,11 +166,21 @@ internal sealed class Lifecycle
     void SendTrigger(GameObject go, Collider other, bool enter)
     {
         if (go.destroyed) return;
-        foreach (var c in go.components.ToArray())
+        // By index: a hook may add components (walked next time); removals wait for the end of the frame.
+        var comps = go.components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
         {
-            if (c is not Script s || !s.enabledCalled || (s.hooks & HookSet.Trigger) == 0) continue;
-            if (enter) Call(s, x => x.OnTriggerEnter(other), "OnTriggerEnter");
-            else Call(s, x => x.OnTriggerExit(other), "OnTriggerExit");
+            if (comps[i] is not Script s || !s.enabledCalled || (s.hooks & HookSet.Trigger) == 0) continue;
+            try
+            {
+                if (enter) s.OnTriggerEnter(other);
+                else s.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{s.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} on '{go.name}'");
+            }
         }
     }
 

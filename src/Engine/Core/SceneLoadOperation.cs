@@ -6,7 +6,6 @@ namespace Engine;
 /// </summary>
 public sealed class SceneLoadOperation : AsyncOperation
 {
-    readonly World world;
     public readonly string sceneName;
     readonly string path;
     internal readonly Scene scene;
@@ -16,22 +15,22 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     public bool allowSceneActivation = true;
 
-    internal SceneLoadOperation(World world, string sceneName, string path)
+    internal SceneLoadOperation(string sceneName, string path)
     {
-        this.world = world;
         this.sceneName = sceneName;
         this.path = path;
         scene = new Scene(sceneName);
     }
 
-    bool built => document is not null && builtRoots >= document.roots.Count;
+    // Every root exists and every reference between them is resolved.
+    bool built;
 
     internal bool readyToActivate => built && allowSceneActivation && !isDone;
 
     /// <summary>One step per frame: parse, then one root object per frame.</summary>
     internal override void Poll()
     {
-        if (failed) return;
+        if (isDone || built) return;
         try
         {
             if (document is null)
@@ -40,34 +39,46 @@ public sealed class SceneLoadOperation : AsyncOperation
                 progress = 0.1f;
                 return;
             }
-            if (!built)
-            {
-                ObjectTreeReader.Build(document.roots[builtRoots++], scene, null, document.file, refs);
-                progress = 0.1f + 0.8f * builtRoots / Math.Max(1, document.roots.Count);
-                if (built) FinishBuild();
-            }
+            if (builtRoots < document.roots.Count) ObjectTreeReader.Build(document.roots[builtRoots++], scene, null, document.file, refs);
+            progress = 0.1f + 0.8f * builtRoots / Math.Max(1, document.roots.Count);
+            if (builtRoots == document.roots.Count) FinishBuild();
         }
         catch (ContentException e)
         {
-            failed = true;
-            Log.Error($"Scene '{sceneName}' failed to load: {e.Message}");
+            Fail(e);
         }
     }
 
-    /// <summary>The scene file was missing or malformed; the load stops and the current scene stays.</summary>
+    /// <summary>The scene file was missing or malformed: the load is over, nothing was swapped and the current scene stays.</summary>
     public bool failed { get; private set; }
 
     internal void BuildAll()
     {
-        document ??= ObjectTreeReader.ReadScene(path);
-        while (!built) ObjectTreeReader.Build(document.roots[builtRoots++], scene, null, document.file, refs);
-        FinishBuild();
+        try
+        {
+            document ??= ObjectTreeReader.ReadScene(path);
+            while (builtRoots < document.roots.Count) ObjectTreeReader.Build(document.roots[builtRoots++], scene, null, document.file, refs);
+            FinishBuild();
+        }
+        catch (ContentException e)
+        {
+            Fail(e);
+        }
     }
 
     void FinishBuild()
     {
         ObjectTreeReader.Resolve(refs, p => ObjectTreeReader.FindFromRoot(scene.roots, p), document!.file);
         progress = 0.9f;
+        built = true;
+    }
+
+    void Fail(ContentException e)
+    {
+        failed = true;
+        Log.Error($"Scene '{sceneName}' failed to load: {e.Message}");
+        // Routines waiting on the load resume and can look at failed.
+        Finish(succeeded: false);
     }
 
     internal void MarkActivated() => Finish();

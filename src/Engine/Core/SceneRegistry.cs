@@ -46,10 +46,10 @@ public sealed class SceneRegistry
 
     public SceneLoadOperation LoadSceneAsync(string sceneName)
     {
-        if (pending is not null && !pending.isDone && !pending.failed)
+        if (pending is not null && !pending.isDone)
             throw new InvalidOperationException($"Scene '{pending.sceneName}' is still loading");
         var path = Path.Combine(world.paths.contentPath, "Scenes", sceneName + ".json");
-        pending = new SceneLoadOperation(world, sceneName, path);
+        pending = new SceneLoadOperation(sceneName, path);
         world.TrackOperation(pending);
         return pending;
     }
@@ -61,8 +61,13 @@ public sealed class SceneRegistry
         var op = pending;
         pending = null;
         var old = active;
-        foreach (var root in old.roots.ToArray()) world.lifecycle.DestroyTree(root);
-        old.roots.Clear();
+        // Hooks of the old scene may make new objects in it while it goes: those go too.
+        while (old.roots.Count > 0)
+        {
+            var roots = old.roots.ToArray();
+            old.roots.Clear();
+            foreach (var root in roots) world.lifecycle.DestroyTree(root);
+        }
         old.isLoaded = false;
         active = op.scene;
         active.isLoaded = true;
@@ -70,28 +75,34 @@ public sealed class SceneRegistry
         op.MarkActivated();
     }
 
+    /// <summary>An active object by name, or by a path "a/b" below any active object named "a"; "/a/b" starts at a root.</summary>
     public GameObject? Find(string nameOrPath)
     {
+        bool fromRoot = nameOrPath.StartsWith('/');
         var parts = nameOrPath.TrimStart('/').Split('/', 2);
+        var rest = parts.Length == 2 ? parts[1] : null;
         foreach (var scene in Loaded)
             foreach (var root in scene.roots)
             {
-                var hit = FindActive(root, parts[0]);
-                if (hit is null) continue;
-                if (parts.Length == 1) return hit;
-                var child = hit.transform.Find(parts[1]);
-                if (child is not null && child.gameObject.activeInHierarchy) return child.gameObject;
+                var hit = FindActive(root, parts[0], rest, descend: !fromRoot);
+                if (hit is not null) return hit;
             }
         return null;
     }
 
-    static GameObject? FindActive(GameObject go, string name)
+    static GameObject? FindActive(GameObject go, string name, string? rest, bool descend)
     {
         if (!go.activeSelf || go.destroyed) return null;
-        if (go.name == name) return go;
+        if (go.name == name)
+        {
+            if (rest is null) return go;
+            var below = go.transform.Find(rest);
+            if (below is not null && below.gameObject.activeInHierarchy) return below.gameObject;
+        }
+        if (!descend) return null;
         foreach (var c in go.transform.children)
         {
-            var hit = FindActive(c.gameObject, name);
+            var hit = FindActive(c.gameObject, name, rest, descend);
             if (hit is not null) return hit;
         }
         return null;
@@ -110,23 +121,21 @@ public sealed class SceneRegistry
         return null;
     }
 
+    /// <summary>The first enabled component of this kind on an active object of the loaded scenes.</summary>
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var scene in Loaded)
-            foreach (var root in scene.roots)
-            {
-                var c = root.GetComponentInChildren<T>();
-                if (c is not null && (c is not Behaviour b || b.enabled)) return c;
-            }
-        return null;
+        var all = FindObjectsOfType<T>();
+        return all.Length > 0 ? all[0] : null;
     }
 
+    /// <summary>Every enabled component of this kind on active objects of the loaded scenes.</summary>
     public T[] FindObjectsOfType<T>() where T : Component
     {
         var list = new List<T>();
         foreach (var scene in Loaded)
             foreach (var root in scene.roots)
                 root.CollectInChildren(list, includeInactive: false);
+        list.RemoveAll(static c => c is Behaviour { enabled: false });
         return list.ToArray();
     }
 }

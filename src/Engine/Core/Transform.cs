@@ -135,8 +135,13 @@ public class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays)
     {
         if (ReferenceEquals(newParent, parentNode)) return;
+        if (newParent is not null && newParent.destroyed)
+        {
+            Log.Error($"SetParent: '{gameObject.name}' cannot move under a destroyed object");
+            return;
+        }
         for (var t = newParent; t is not null; t = t.parentNode)
-            if (ReferenceEquals(t, this)) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
+            if (ReferenceEquals(t, this)) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant");
 
         var pos = position;
         var rot = rotation;

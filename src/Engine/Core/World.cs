@@ -44,16 +44,32 @@ public sealed class World : IDisposable
     {
         if (current is not null) throw new InvalidOperationException("A world is already running: dispose it first");
         current = this;
-        paths = new AppPaths(options.contentPath, options.dataPath);
-        platform = new PlatformInfo(options, paths);
-        logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
-        if (options.logFile) logSinks.Add(fileSink = new FileSink(Path.Combine(paths.persistentDataPath, "game.log")));
-        lifecycle = new Lifecycle(this);
-        routines = new RoutineScheduler(time);
-        scenes = new SceneRegistry(this);
-        resources = new ResourceStore(paths.resourcesPath);
-        store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"));
-        physics = new PhysicsWorld(this);
+        bool started = false;
+        try
+        {
+            paths = new AppPaths(options.contentPath, options.dataPath);
+            // Sinks first: what start-up reports (a damaged settings file) must reach them.
+            logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
+            foreach (var sink in options.logSinks) logSinks.Add(sink);
+            if (options.logFile) logSinks.Add(fileSink = new FileSink(Path.Combine(paths.persistentDataPath, "game.log")));
+            platform = new PlatformInfo(options, paths);
+            lifecycle = new Lifecycle(this);
+            routines = new RoutineScheduler(time);
+            scenes = new SceneRegistry(this);
+            resources = new ResourceStore(paths.resourcesPath);
+            store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"));
+            physics = new PhysicsWorld(this);
+            started = true;
+        }
+        finally
+        {
+            // A world that failed to start must not block the next one.
+            if (!started)
+            {
+                fileSink?.Dispose();
+                current = null;
+            }
+        }
     }
 
     readonly FileSink? fileSink;
@@ -65,13 +81,15 @@ public sealed class World : IDisposable
         input.BeginSnapshot();                                 // 2. input snapshot
         inputSource?.Poll(input, time.frameCount);
         input.ApplyInjected();
+        UiSystem.Of(this).ProcessInput();                      //    canvases fitted, pointer events to the UI
         lifecycle.RunPendingStarts();                          // 3. pending starts
         physics.Step(time.deltaTime);                          // 4. colliders, bodies, triggers
         lifecycle.RunUpdates();                                // 5. updates
         PollOperations();                                      // 6. routines and operations
         routines.ResumeFrame();
-        tweens.Advance(time.deltaTime, time.unscaledDeltaTime); // 7. tweens and animators
+        tweens.Advance(time.deltaTime, time.unscaledDeltaTime); // 7. tweens, animators, particles
         animation.Advance(time.deltaTime);
+        this.rendering.AdvanceParticles(time.deltaTime);
         lifecycle.RunLateUpdates();                            // 8. late updates
         beforeDraw?.Invoke();                                  // 9. draw: scene, canvas, immediate GUI
         gui.BeginFrame();
@@ -103,7 +121,7 @@ public sealed class World : IDisposable
                 Log.Exception(e, op.GetType().Name);
             }
         }
-        operations.RemoveAll(static op => op.isDone || op is SceneLoadOperation { failed: true });
+        operations.RemoveAll(static op => op.isDone);
     }
 
     void ProcessDestroys()
@@ -129,9 +147,10 @@ public sealed class World : IDisposable
 
     internal T Instantiate<T>(T original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
+        if (!EngineObject.IsAlive(original)) throw new ArgumentException("Instantiate: the original is missing or destroyed", nameof(original));
         var srcGo = original as GameObject ?? (original as Component)?.gameObject
             ?? throw new ArgumentException($"cannot copy a {original.GetType().Name}");
-        var map = new Dictionary<EngineObject, EngineObject>();
+        var map = ObjectCloner.NewMap();
         var copy = ObjectCloner.CloneTree(srcGo, null, map);
         var t = copy.transform;
         if (position is not null)
@@ -140,10 +159,13 @@ public sealed class World : IDisposable
             t.localRotation = rotation ?? Quaternion.Identity;
             keepWorld = true;
         }
-        else if (keepWorld)
+        else if (keepWorld || parent is null)
         {
-            t.localPosition = srcGo.transform.position;
-            t.localRotation = srcGo.transform.rotation;
+            // The copy starts where the original stands in the world (for a template root: its own placement).
+            var src = srcGo.transform;
+            t.localPosition = src.position;
+            t.localRotation = src.rotation;
+            t.localScale = src.lossyScale;
         }
         if (parent is not null) t.SetParent(parent, keepWorld);
         else
@@ -155,14 +177,24 @@ public sealed class World : IDisposable
         return (T)map[original];
     }
 
+    static void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+        foreach (var c in go.components) c.destroyed = true;
+        go.destroyed = true;
+    }
+
     internal static void MoveTreeToScene(GameObject go, Scene? scene)
     {
         go.scene = scene;
         foreach (var child in go.transform.children) MoveTreeToScene(child.gameObject, scene);
     }
 
+    /// <summary>Ends the world: every object it holds counts as destroyed from now on, so nothing outlives it by reference.</summary>
     public void Dispose()
     {
+        foreach (var scene in scenes.Loaded)
+            foreach (var root in scene.roots) MarkDestroyed(root);
         fileSink?.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }
@@ -182,6 +214,8 @@ public sealed class WorldOptions
     /// <summary>Pixels hidden at the top by a notch, for trying the safe-area fit on the desktop.</summary>
     public int notchTop;
     public string platform = "Desktop";
+    /// <summary>Extra log sinks, attached before anything can log (tests capture start-up errors this way).</summary>
+    public readonly List<ILogSink> logSinks = new();
 }
 
 internal sealed class NullSink : ILogSink

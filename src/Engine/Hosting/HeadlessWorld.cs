@@ -24,9 +24,9 @@ public sealed class HeadlessWorld : IDisposable
             language = "en",
         };
         if (contentPath is not null) options.contentPath = contentPath;
+        options.logSinks.Add(log);
         configure?.Invoke(options);
         world = new World(options);
-        world.logSinks.Add(log);
         driver = new HeadlessDriver(world);
     }
 

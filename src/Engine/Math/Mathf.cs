@@ -34,6 +34,8 @@ public static class Mathf
     /// <summary>Critically damped spring towards a target, stable for any frame time.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        // No time passed (a paused game): nothing moves, and the velocity must not become 0/0.
+        if (deltaTime <= 0f) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

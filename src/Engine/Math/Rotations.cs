@@ -50,10 +50,13 @@ public static class Rotations
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        // atan2 of the difference stays accurate for tiny angles, where acos of the dot product does not.
+        var d = Quaternion.Concatenate(Quaternion.Inverse(Quaternion.Normalize(a)), Quaternion.Normalize(b));
+        float sin = new Vector3(d.X, d.Y, d.Z).Length();
+        return 2f * MathF.Atan2(sin, MathF.Abs(d.W)) * Mathf.Rad2Deg;
     }
 
     /// <summary>Rotates towards the target by at most <paramref name="maxDegrees"/>.</summary>

@@ -48,15 +48,17 @@ public sealed class WebRequest : AsyncOperation
 
     internal override void Poll()
     {
-        if (transfer is null || !transfer.IsCompleted) return;
-        (bytes, responseCode, error) = transfer.Result;
+        if (isDone || transfer is null || !transfer.IsCompleted) return;
+        // A transfer that failed in a way nobody foresaw still ends the request, with its reason.
+        if (transfer.IsFaulted) error = transfer.Exception!.GetBaseException().Message;
+        else (bytes, responseCode, error) = transfer.Result;
         Finish();
     }
 
     /// <summary>Blocks until the transfer is done and completes the request; for start-up code and tests.</summary>
     public void Wait()
     {
-        transfer?.Wait();
+        if (transfer is not null) ((IAsyncResult)transfer).AsyncWaitHandle.WaitOne();
         Poll();
     }
 
@@ -90,6 +92,8 @@ public sealed class WebRequest : AsyncOperation
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return (null, 0, $"'{url}' is not an http(s) URL");
+        if (!string.IsNullOrEmpty(headerName) && HeaderProblem(headerName, headerValue ?? "") is { } problem)
+            return (null, 0, problem);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
@@ -102,6 +106,16 @@ public sealed class WebRequest : AsyncOperation
         {
             return (null, 0, e.Message);
         }
+    }
+
+    /// <summary>Why a header cannot be sent as given, or null. Line breaks would let a value smuggle in more headers.</summary>
+    static string? HeaderProblem(string name, string value)
+    {
+        foreach (var ch in name)
+            if (ch <= ' ' || ch >= 127 || "()<>@,;:\\\"/[]?={}".Contains(ch)) return $"'{name}' is not a valid header name";
+        foreach (var ch in value)
+            if (ch is '\r' or '\n' or '\0') return $"the value of header '{name}' contains a line break";
+        return null;
     }
 
     static async Task<(byte[]?, long, string?)> Read(HttpResponseMessage response)

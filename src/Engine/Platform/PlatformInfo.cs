@@ -28,7 +28,7 @@ public sealed class PlatformInfo
         systemLanguage = o.language ?? LanguageFromLocale();
     }
 
-    /// <summary>The two-letter language of the user's locale (LANG, LC_ALL), e.g. "en", "zh", "ja".</summary>
+    /// <summary>The language tag of the user's locale (LC_ALL, then LC_MESSAGES, then LANG), e.g. "en-US", "zh-CN", "ja".</summary>
     static string LanguageFromLocale()
     {
         foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })

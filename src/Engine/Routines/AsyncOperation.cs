@@ -19,10 +19,11 @@ public class AsyncOperation
     }
 
     /// <summary>Marks the operation done and runs the completion callbacks; main thread only.</summary>
-    protected void Finish()
+    /// <param name="succeeded">False leaves the progress where it stopped, so a failure never reads as complete.</param>
+    protected void Finish(bool succeeded = true)
     {
         if (isDone) return;
-        progress = 1f;
+        if (succeeded) progress = 1f;
         isDone = true;
         var callbacks = onCompleted;
         onCompleted = null;

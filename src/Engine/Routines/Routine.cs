@@ -56,7 +56,10 @@ public sealed class Routine
         while (!isDone)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The body may have stopped its own routine (StopAllRoutines, deactivating its object).
+            if (isDone) return;
+            if (!more)
             {
                 stack.Pop();
                 if (stack.Count == 0) { Stop(); return; }
@@ -68,6 +71,8 @@ public sealed class Routine
                 stack.Push(nested);
                 continue;
             }
+            // A routine that is already over holds nothing back.
+            if (y is Routine { isDone: true }) continue;
             waitingOn = y;
             if (y is WaitForSeconds s) deadline = time.time + s.seconds;
             else if (y is WaitForSecondsRealtime r) deadline = time.realtimeSinceStartup + r.seconds;

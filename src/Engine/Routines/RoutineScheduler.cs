@@ -61,6 +61,7 @@ internal sealed class RoutineScheduler
     void Resume(bool endOfFrame)
     {
         int count = running.Count;
+        bool endedThisPass = false;
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
@@ -72,10 +73,24 @@ internal sealed class RoutineScheduler
             else
             {
                 // A routine that already stepped this frame (just started) waits for the next.
-                if (r.waitsForEndOfFrame || r.lastStepFrame == time.frameCount || !IsReady(r)) continue;
+                if (r.lastStepFrame == time.frameCount) continue;
+                // Yielding null (the common case) needs no further check.
+                if (r.waitingOn is not null && (r.waitsForEndOfFrame || !IsReady(r))) continue;
             }
             StepSafely(r);
-            if (r.isDone) hasFinished = true;
+            if (r.isDone) hasFinished = endedThisPass = true;
+        }
+        // A routine waiting on one that ended later in the list goes on in this frame too, as if nested.
+        while (endedThisPass && !endOfFrame)
+        {
+            endedThisPass = false;
+            for (int i = 0; i < count; i++)
+            {
+                var r = running[i];
+                if (r.isDone || r.lastStepFrame == time.frameCount || r.waitingOn is not Routine { isDone: true }) continue;
+                StepSafely(r);
+                if (r.isDone) hasFinished = endedThisPass = true;
+            }
         }
         if (hasFinished)
         {
@@ -84,11 +99,11 @@ internal sealed class RoutineScheduler
         }
     }
 
-    static bool IsReady(Routine r)
+    bool IsReady(Routine r)
     {
         try
         {
-            return r.IsReady(World.Current.time);
+            return r.IsReady(time);
         }
         catch (Exception e)
         {

@@ -1,36 +1,37 @@
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine;
 
 /// <summary>
-/// 32-bit integers, floats and strings by key, kept in one JSON file in the data folder.
-/// Every change is written at once, atomically. A damaged file is set aside and reported,
-/// and the game starts from defaults.
+/// 32-bit integers, floats and strings by key, kept in one JSON file in the data folder
+/// ({"key": {"t": "i" | "f" | "s", "v": value}}). Every change is written at once, atomically.
+/// A damaged file is set aside and reported, and the game starts from defaults.
 /// </summary>
 public sealed class KeyValueStore
 {
     readonly string path;
-    readonly Dictionary<string, JsonNode> values = new();
+    readonly Dictionary<string, StoredValue> values = new();
 
     public KeyValueStore(string path)
     {
         this.path = path;
+        AtomicFile.RemoveLeftovers(path);
         Load();
     }
+
+    public string filePath => path;
 
     void Load()
     {
         if (!File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-                if (node is JsonObject entry && entry["t"] is JsonValue && entry["v"] is JsonValue) values[key] = entry.DeepClone();
-                else throw new JsonException($"entry '{key}' is not {{\"t\", \"v\"}}");
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = StoredValue.Read(p.Name, p.Value);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
             values.Clear();
             var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
@@ -41,13 +42,18 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => Get(key, "i", defaultValue, n => n.GetValue<int>());
-    public float GetFloat(string key, float defaultValue = 0f) => Get(key, "f", defaultValue, n => n.GetValue<float>());
-    public string GetString(string key, string defaultValue = "") => Get(key, "s", defaultValue, n => n.GetValue<string>());
+    public int GetInt(string key, int defaultValue = 0)
+        => values.TryGetValue(key, out var v) && v.kind == ValueKind.Int ? v.intValue : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, "i", JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, "f", JsonValue.Create(value));
-    public void SetString(string key, string value) => Set(key, "s", JsonValue.Create(value));
+    public float GetFloat(string key, float defaultValue = 0f)
+        => values.TryGetValue(key, out var v) && v.kind == ValueKind.Float ? v.floatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => values.TryGetValue(key, out var v) && v.kind == ValueKind.String ? v.stringValue! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
+    public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Set(key, new StoredValue(ValueKind.String, 0, 0f, value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -60,24 +66,88 @@ public sealed class KeyValueStore
         Flush();
     }
 
-    T Get<T>(string key, string kind, T fallback, Func<JsonNode, T> read)
+    void Set(string key, StoredValue value)
     {
-        if (!values.TryGetValue(key, out var entry) || (string?)entry["t"] != kind) return fallback;
-        return read(entry["v"]!);
-    }
-
-    void Set(string key, string kind, JsonNode value)
-    {
-        values[key] = new JsonObject { ["t"] = kind, ["v"] = value };
+        values[key] = value;
         Flush();
     }
 
-    /// <summary>Writes the whole store: temporary file, flush, rename.</summary>
+    /// <summary>Writes the whole store: temporary file, flush, rename. A failed write is reported; the values stay in memory.</summary>
     public void Flush()
     {
-        var root = new JsonObject();
-        foreach (var (k, v) in values) root[k] = v.DeepClone();
-        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saved settings could not be written to '{path}': {e.Message}");
+        }
+    }
+
+    byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, v) in values)
+            {
+                w.WriteStartObject(key);
+                v.Write(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    enum ValueKind { Int, Float, String }
+
+    readonly record struct StoredValue(ValueKind kind, int intValue, float floatValue, string? stringValue)
+    {
+        public void Write(Utf8JsonWriter w)
+        {
+            switch (kind)
+            {
+                case ValueKind.Int:
+                    w.WriteString("t", "i");
+                    w.WriteNumber("v", intValue);
+                    break;
+                case ValueKind.Float:
+                    w.WriteString("t", "f");
+                    // JSON has no NaN or infinity: those are kept as text.
+                    if (float.IsFinite(floatValue)) w.WriteNumber("v", floatValue);
+                    else w.WriteString("v", floatValue.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString("t", "s");
+                    w.WriteString("v", stringValue);
+                    break;
+            }
+        }
+
+        /// <summary>Reads one entry; anything but a well-formed entry makes the whole file damaged.</summary>
+        public static StoredValue Read(string key, JsonElement entry)
+        {
+            if (entry.ValueKind != JsonValueKind.Object
+                || !entry.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+                || !entry.TryGetProperty("v", out var v))
+                throw new JsonException($"entry '{key}' is not {{\"t\", \"v\"}}");
+            switch (t.GetString())
+            {
+                case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                    return new StoredValue(ValueKind.Int, i, 0f, null);
+                case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
+                    return new StoredValue(ValueKind.Float, 0, f, null);
+                case "f" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                    return new StoredValue(ValueKind.Float, 0, f, null);
+                case "s" when v.ValueKind == JsonValueKind.String:
+                    return new StoredValue(ValueKind.String, 0, 0f, v.GetString());
+                default:
+                    throw new JsonException($"entry '{key}' has a value that does not fit its type '{t.GetString()}'");
+            }
+        }
     }
 }
 

@@ -23,6 +23,52 @@ public sealed class Thrower : Script
     protected internal override void Update() => throw new InvalidOperationException("boom");
 }
 
+public sealed class SwitchesOwnObjectOff : Script
+{
+    protected internal override void Awake() => gameObject.SetActive(false);
+}
+
+/// <summary>Activates a child from its awake hook, while its own tree is still being activated.</summary>
+public sealed class ActivatesChild : Script
+{
+    public GameObject? child;
+    protected internal override void Awake() => child!.SetActive(true);
+}
+
+/// <summary>A plain component that counts how often the engine brings it live.</summary>
+public sealed class LiveCounter : Component
+{
+    public int lives;
+    internal override void OnLive()
+    {
+        base.OnLive();
+        lives++;
+    }
+}
+
+public sealed class AddsRecorderInUpdate : Script
+{
+    protected internal override void Update()
+    {
+        if (GetComponent<Recorder>() is null) gameObject.AddComponent<Recorder>().label = "late";
+    }
+}
+
+public sealed class DisablesOther : Script
+{
+    public Behaviour? other;
+    protected internal override void Update() => other!.enabled = false;
+}
+
+/// <summary>Has its own overloads of hook names, which must not confuse the engine.</summary>
+public sealed class OverloadedHooks : Script
+{
+    public int updates;
+    protected internal override void Update() => updates++;
+    public void Update(int times) => updates += times;
+    public void OnTriggerEnter(string note) => _ = note;
+}
+
 public class LifecycleTests : IDisposable
 {
     readonly HeadlessWorld w = new();
@@ -125,5 +171,114 @@ public class LifecycleTests : IDisposable
         r.enabled = true;
         w.Step();
         Assert.Equal(new[] { "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.events);
+    }
+
+    [Fact]
+    public void An_awake_that_switches_its_object_off_leaves_the_later_components_dormant()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        go.AddComponent<SwitchesOwnObjectOff>();
+        go.AddComponent<Recorder>();
+        go.SetActive(true);
+        w.Step();
+        Assert.False(go.activeSelf);
+        Assert.Empty(Recorder.events);
+
+        go.SetActive(true);
+        w.Step();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate" }, Recorder.events);
+    }
+
+    [Fact]
+    public void A_child_activated_by_an_awake_during_its_parents_activation_goes_live_once()
+    {
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        child.SetActive(false);
+        var counter = child.AddComponent<LiveCounter>();
+        parent.SetActive(false);
+        parent.AddComponent<ActivatesChild>().child = child;
+
+        parent.SetActive(true);
+
+        Assert.True(child.activeInHierarchy);
+        Assert.Equal(1, counter.lives);
+    }
+
+    [Fact]
+    public void A_script_added_during_an_update_starts_on_the_next_frame_before_its_first_update()
+    {
+        new GameObject("a").AddComponent<AddsRecorderInUpdate>();
+        w.Step();
+        // Awake and enable ran inside AddComponent, before the label was set.
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Recorder.events);
+        Recorder.events.Clear();
+        w.Step();
+        Assert.Equal(new[] { "late.Start", "late.Update", "late.LateUpdate" }, Recorder.events);
+    }
+
+    [Fact]
+    public void A_script_disabled_earlier_in_the_same_pass_gets_no_update()
+    {
+        var go = new GameObject("a");
+        var disabler = go.AddComponent<DisablesOther>();
+        var victim = Add(go, "v");
+        disabler.other = victim;
+        w.Step();
+        Assert.Equal(new[] { "v.Start", "v.OnDisable" }, Recorder.events);
+    }
+
+    [Fact]
+    public void A_script_with_overloads_of_hook_names_still_gets_its_hooks()
+    {
+        var s = new GameObject("a").AddComponent<OverloadedHooks>();
+        w.Step(2);
+        Assert.Equal(2, s.updates);
+    }
+
+    [Fact]
+    public void A_destroyed_component_is_found_in_its_frame_and_gone_after()
+    {
+        var go = new GameObject("a");
+        var r = Add(go, "r");
+        w.Step();
+        Recorder.events.Clear();
+        EngineObject.Destroy(r);
+        Assert.Same(r, go.GetComponent<Recorder>());
+        w.Step();
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.True(r == null);
+        Assert.True(go != null);
+        Assert.Equal(new[] { "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy" }, Recorder.events);
+    }
+
+    [Fact]
+    public void Destroying_a_transform_is_refused_with_an_error_and_the_frame_goes_on()
+    {
+        var go = new GameObject("a");
+        EngineObject.Destroy(go.transform);
+        w.Step();
+        Assert.True(go != null);
+        Assert.Contains(w.log.Errors, e => e.Contains("transform of 'a'"));
+    }
+
+    [Fact]
+    public void Destroyed_objects_equal_null_yet_stay_distinct_in_collections()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        EngineObject.Destroy(a);
+        EngineObject.Destroy(b);
+        w.Step();
+
+        var list = new List<GameObject> { a, b };
+        Assert.True(a == null);
+        Assert.False(a);
+        Assert.True(list[0].Equals(null));
+        Assert.False(list[0].Equals(list[1]));
+        Assert.Equal(1, list.IndexOf(list[1]));
+        Assert.Equal(2, new HashSet<GameObject>(list).Count);
     }
 }

@@ -1,0 +1,73 @@
+namespace Engine.Tests.Assets;
+
+/// <summary>An asset kind whose loader fails in a way the store does not know about.</summary>
+public sealed class BrokenAsset : Asset
+{
+    static BrokenAsset()
+    {
+        ResourceStore.RegisterLoader<BrokenAsset>(new[] { ".broken" }, (_, _) => throw new NotSupportedException("loader gave up"));
+    }
+}
+
+public class ResourcePathTests : IDisposable
+{
+    readonly TempContent content = new TempContent()
+        .Resource("Texts/Hello.txt", "hello")
+        .Resource("Odd/Thing.broken", "?")
+        .Write("secret.txt", "not for the game");
+    readonly HeadlessWorld w;
+
+    public ResourcePathTests() => w = new HeadlessWorld(content.root);
+
+    public void Dispose()
+    {
+        w.Dispose();
+        content.Dispose();
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/../../secret")]
+    [InlineData("Texts/../../secret")]
+    [InlineData("a\\b")]
+    [InlineData("..\\secret")]
+    [InlineData("./Texts/Hello")]
+    [InlineData("Texts/Hello\0")]
+    [InlineData("")]
+    public void A_path_that_is_not_a_plain_path_below_the_resources_folder_is_refused_with_an_error(string path)
+    {
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Contains(w.log.Errors, e => e.Contains("is not a path inside the resources folder"));
+    }
+
+    [Fact]
+    public void A_path_inside_loads_and_a_missing_one_is_nothing_without_an_error()
+    {
+        Assert.Equal("hello", Resources.Load<TextAsset>("Texts/Hello")!.text);
+        Assert.Null(Resources.Load<TextAsset>("Texts/Missing"));
+        Assert.Empty(w.log.Errors);
+    }
+
+    [Fact]
+    public void An_asynchronous_load_answers_on_a_later_frame()
+    {
+        var request = Resources.LoadAsync<TextAsset>("Texts/Hello");
+        Assert.False(request.isDone);
+        w.Step();
+        Assert.False(request.isDone);
+        w.Step();
+        Assert.True(request.isDone);
+        Assert.Equal("hello", ((TextAsset)request.asset!).text);
+    }
+
+    [Fact]
+    public void An_asynchronous_load_whose_loader_throws_still_ends_and_is_logged_once()
+    {
+        var request = Resources.LoadAsync<BrokenAsset>("Odd/Thing");
+        w.Step(4);
+        Assert.True(request.isDone);
+        Assert.Null(request.asset);
+        Assert.Single(w.log.Errors, e => e.Contains("loader gave up"));
+    }
+}
