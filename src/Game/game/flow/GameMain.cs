@@ -1,0 +1,71 @@
+using Engine;
+
+/// <summary>
+/// Drives the game between the start screen, play, and the win and lose screens: opens and closes
+/// the screens, tells the level model about each transition and fires the level events.
+/// </summary>
+public class GameMain : Script
+{
+    /// <summary>The driver of the loaded main scene; screens call it.</summary>
+    public static GameMain Instance = null!;
+
+    static UIMaker ui => UIMaker.Instance;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        var cam = Camera.main;
+        if (cam != null) CameraAdjust.AdjustCamera(cam);
+        GameDataRecorder.Instance.GameStart();
+        if (ui.TryGetExistPanel(EUIName.Load, out var panel) && panel is LoadPanel load) load.SetFullAndClose();
+        ui.ShowPanel<StartPanel>(EUIName.Start);
+        EventDispatch.LevelNewGame();
+    }
+
+    public void Play()
+    {
+        EventDispatch.LevelGamePlay();
+        LevelModel.Instance.LevelStart();
+        ui.ShowPanel<LevelPanel>(EUIName.Level);
+    }
+
+    public void Win()
+    {
+        ui.ClosePanel(EUIName.Level, true);
+        ui.ShowPanel<WinPanel>(EUIName.Win, null, _ =>
+        {
+            var model = LevelModel.Instance;
+            model.diamond += model.Score * model.Multiple;
+            model.SaveDiamond();
+        });
+    }
+
+    public void Lose()
+    {
+        ui.ClosePanel(EUIName.Level, true);
+        ui.ShowPanel<LosePanel>(EUIName.Lose);
+    }
+
+    public void Abandon()
+    {
+        ui.ClosePanel(EUIName.Level, true);
+        Restart();
+    }
+
+    public void Restart()
+    {
+        LevelModel.Instance.LevelFailed();
+        LevelModel.Instance.LevelDataInit();
+        ui.ShowPanel<StartPanel>(EUIName.Start);
+        EventDispatch.LevelNewGame();
+    }
+
+    public void Continue()
+    {
+        LevelModel.Instance.LevelFinish();
+        LevelModel.Instance.LevelDataInit();
+        ui.ShowPanel<StartPanel>(EUIName.Start);
+        EventDispatch.LevelNewGame();
+    }
+}
