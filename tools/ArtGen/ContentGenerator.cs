@@ -26,13 +26,21 @@ public static class ContentGenerator
         var pngs = new byte[sprites.Count][];
         Parallel.For(0, sprites.Count, i => pngs[i] = PngEncoder.Encode(sprites[i].Image));
         for (int i = 0; i < sprites.Count; i++)
+        {
             files.Add(new GeneratedFile(sprites[i].RelativePath, pngs[i]));
+            if (sprites[i].Def.Slice is { } slice)
+                files.Add(new GeneratedFile(sprites[i].RelativePath + ".json", SliceSidecar(slice)));
+        }
         var sounds = SoundCatalogue.All().Select(s => (Def: s, Samples: s.Make())).ToList();
         foreach (var (def, samples) in sounds)
             files.Add(new GeneratedFile($"content/Resources/{def.Path}.wav", WavEncoder.Encode(samples, Synth.SampleRate)));
         files.Add(new GeneratedFile(CataloguePath, CatalogueWriter.Write(sprites, sounds)));
         return files;
     }
+
+    /// <summary>The engine reads a sprite's nine-slice border from "name.png.json": [left, bottom, right, top].</summary>
+    static byte[] SliceSidecar(Slice s) =>
+        System.Text.Encoding.UTF8.GetBytes($"{{\"border\": [{s.Left}, {s.Bottom}, {s.Right}, {s.Top}]}}\n");
 
     /// <summary>The folders whose images all come from this generator.</summary>
     public static IReadOnlyList<string> OwnedImageFolders { get; } =

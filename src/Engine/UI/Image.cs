@@ -14,7 +14,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    public ImageType imageType = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
     public int fillOrigin;
     public bool fillClockwise = true;
@@ -46,7 +46,7 @@ public sealed class Image : Graphic
         get
         {
             var r = rectTransform.rect;
-            if (!preserveAspect || type == ImageType.Sliced || sprite is null || sprite.width <= 0 || sprite.height <= 0 || r.width <= 0 || r.height <= 0)
+            if (!preserveAspect || imageType == ImageType.Sliced || sprite is null || sprite.width <= 0 || sprite.height <= 0 || r.width <= 0 || r.height <= 0)
                 return r;
             float spriteAspect = (float)sprite.width / sprite.height;
             float w = r.width, h = r.height;

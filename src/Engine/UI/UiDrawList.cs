@@ -87,11 +87,11 @@ public sealed class UiDrawList
         switch (g)
         {
             case Image image:
-                if (image.type == ImageType.Filled && image.fillAmount <= 0f) return;
+                if (image.imageType == ImageType.Filled && image.fillAmount <= 0f) return;
                 local = image.drawnRect;
                 item.kind = UiDrawKind.Image;
                 item.sprite = image.sprite;
-                item.imageType = image.type;
+                item.imageType = image.imageType;
                 item.fillMethod = image.fillMethod;
                 item.fillOrigin = image.fillOrigin;
                 item.fillClockwise = image.fillClockwise;

@@ -82,7 +82,7 @@ public class ImageTests : IDisposable
         var clear = UiWorld.Image("Clear", ui.root, Vector2.Zero, new Vector2(10, 10));
         clear.color = Color.clear;
         var empty = UiWorld.Image("Empty", ui.root, Vector2.Zero, new Vector2(10, 10));
-        empty.type = ImageType.Filled;
+        empty.imageType = ImageType.Filled;
         empty.fillAmount = 0;
         var faded = UiWorld.Image("Faded", ui.root, Vector2.Zero, new Vector2(10, 10));
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;

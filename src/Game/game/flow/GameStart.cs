@@ -40,7 +40,7 @@ public sealed class GameStart : Script
         LanguageMgr.Clear();
         loading = StartRoutine(LoadGameScene());
         // A plain panel until the load screen's own class is written.
-        UIMaker.Instance.ShowPanel<PanelBase>(EUIName.Load);
+        UIMaker.Instance.ShowPanel<LoadPanel>(EUIName.Load);
     }
 
     static IEnumerable<T> Rows<T>(string tableName, OrderedDictionary<string, T>? rows, string consequence)

@@ -9,11 +9,11 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
 {
     readonly Dictionary<EUIName, UIInfo> dataDict = new()
     {
-        [EUIName.Load] = new UIInfo(EUILayer.Top, EUIDestroy.Close, EUIArrange.Stack, null, "UI/Load/LoadPanel"),
-        [EUIName.Start] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, null, "UI/Start/StartPanel"),
-        [EUIName.Level] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, null, "UI/Level/LevelPanel"),
-        [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, null, "UI/Settlement/WinPanel"),
-        [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, null, "UI/Settlement/LosePanel"),
+        [EUIName.Load] = new UIInfo(EUILayer.Top, EUIDestroy.Close, EUIArrange.Stack, typeof(LoadPanel), "UI/Load/LoadPanel"),
+        [EUIName.Start] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, typeof(StartPanel), "UI/Start/StartPanel"),
+        [EUIName.Level] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, typeof(LevelPanel), "UI/Level/LevelPanel"),
+        [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WinPanel), "UI/Settlement/WinPanel"),
+        [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(LosePanel), "UI/Settlement/LosePanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();

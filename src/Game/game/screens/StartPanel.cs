@@ -1,0 +1,71 @@
+using System.Globalization;
+using Engine;
+using QenFW;
+
+/// <summary>
+/// The screen between levels: the level and diamond total, the settings menu and the play button,
+/// which starts the level as soon as it is touched.
+/// </summary>
+public class StartPanel : PanelBase
+{
+    public DiamondView diamondView = null!;
+    public Image imgBtnPlay = null!;
+    public Tween playShowTween;
+    Text txtBtnPlay = null!;
+    Text txtLevel = null!;
+    bool played;
+
+    protected override void Init()
+    {
+        AddSubView<SettingFoldMenuView>("Settings");
+        diamondView = AddSubView<DiamondView>("Diamond");
+        imgBtnPlay = Find<Image>("PlayBtn/Image");
+        txtBtnPlay = Find<Text>("PlayBtn/Text");
+        txtLevel = Find<Text>("Level/Text");
+        AddButtonDrag();
+        // Every way into a level passes this screen, so the keys are ready before they are needed.
+        KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
+    }
+
+    protected override void AddMultiLanguage()
+    {
+        AddMultiLanguageText(txtBtnPlay, "UI_Play");
+        AddMultiLanguageText(Find<Text>("TapHint"), "UI_TapToPlay");
+    }
+
+    /// <summary>The level starts on touch down, so a finger that slides off before release still plays.</summary>
+    public void AddButtonDrag() => Find<EventTrigger>("PlayBtn").AddListener(EventTriggerType.PointerDown, OnBtnEndDrag);
+
+    public override void OnData(PanelOpenEventArgs? args)
+    {
+        var model = LevelModel.Instance;
+        diamondView.SetNum(model.diamond);
+        txtLevel.text = GetKeyText("UI_Level") + " " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        BtnPlayShow();
+    }
+
+    public void BtnPlayShow()
+    {
+        imgBtnPlay.color = new Color(1f, 1f, 1f, 0f);
+        txtBtnPlay.alpha = 0f;
+        playShowTween = Tween.Sequence()
+            .Append(imgBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine))
+            .Join(txtBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine));
+    }
+
+    public void OnBtnEndDrag(PointerEventData eventData) => OnBtnPlay();
+
+    /// <summary>Two fingers down in one frame still start the level once.</summary>
+    public void OnBtnPlay()
+    {
+        if (played) return;
+        played = true;
+        Close();
+        GameMain.Instance.Play();
+    }
+
+    protected override void OnClose()
+    {
+        if (playShowTween.IsActive()) playShowTween.Kill();
+    }
+}

@@ -1,0 +1,75 @@
+using Engine;
+
+namespace Game.Tests.Screens.Menus;
+
+public class KeyboardShortcutsTests : IDisposable
+{
+    readonly MenuWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_presses_play_on_the_start_screen(Key key)
+    {
+        w.StartGame();
+
+        w.PressKey(key);
+
+        Assert.False(MenuWorld.IsOpen(EUIName.Start));
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Level)));
+    }
+
+    [Fact]
+    public void Escape_presses_the_level_screens_return_button_and_nothing_elsewhere()
+    {
+        var start = w.StartGame();
+        w.PressKey(Key.Escape);
+        Assert.True(MenuWorld.IsOpen(EUIName.Start));
+
+        w.PlayLevel(start);
+        w.PressKey(Key.Escape);
+
+        Assert.False(MenuWorld.IsOpen(EUIName.Level));
+        Assert.True(LevelModel.Instance.isFailLevel);
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Start)));
+    }
+
+    [Fact]
+    public void Enter_on_the_win_screen_waits_for_the_continue_button_like_a_touch_does()
+    {
+        w.PlayLevel(w.StartGame());
+        GameMain.Instance.Win();
+        var win = w.ui.WaitForPanel<WinPanel>("UI/Settlement/WinPanel");
+
+        w.Run(1f);
+        w.PressKey(Key.Enter);
+        Assert.True(MenuWorld.IsOpen(EUIName.Win));
+
+        Assert.True(w.StepUntil(() => win.btnContinue.interactable));
+        w.PressKey(Key.Enter);
+
+        Assert.False(MenuWorld.IsOpen(EUIName.Win));
+        Assert.Equal(2, LevelModel.Instance.GetLevelIndex());
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Start)));
+        // The start screen that follows is not pressed by the same key.
+        w.Step(2);
+        Assert.False(MenuWorld.IsOpen(EUIName.Level));
+    }
+
+    [Fact]
+    public void Enter_on_the_lose_screen_restarts_once_its_button_shows()
+    {
+        w.PlayLevel(w.StartGame());
+        GameMain.Instance.Lose();
+        var lose = w.ui.WaitForPanel<LosePanel>("UI/Settlement/LosePanel");
+
+        Assert.True(w.StepUntil(() => lose.btnContinue.interactable));
+        w.PressKey(Key.Space);
+
+        Assert.False(MenuWorld.IsOpen(EUIName.Lose));
+        Assert.Equal(1, LevelModel.Instance.GetLevelIndex());
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Start)));
+    }
+}
