@@ -1,0 +1,301 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using QenFW;
+using QenFW.Res;
+
+/// <summary>
+/// Runs the race in the main scene: builds each level, resets and starts both runners, turns
+/// answers into effects and speed changes, changes the player's form at gates and decides the
+/// outcome: the player at the end point wins after a short run on, the rival there first loses
+/// the level a second later.
+/// </summary>
+public sealed class GamePlay : Script
+{
+    public const string StageStartName = "Stage_Start";
+    public const string NpcName = "NPC";
+    public const string PlayerName = "MainRole";
+    public const string NpcRoadName = "Road_NPC";
+    public const string FlagName = "Flag";
+    public static readonly Vector3 NpcStartPosition = new(-3f, 0f, 0f);
+
+    const float EndRunSeconds = 0.5f;
+    const float LoseDelaySeconds = 1f;
+    const float LoseCameraDistance = 6f;
+    const float LoseCameraHeight = 5f;
+
+    /// <summary>
+    /// Take the place of the game state driver's Win and Lose when set: for a race run without the
+    /// screens (tests, tools). Left empty, the outcome goes to <see cref="GameMain"/>.
+    /// </summary>
+    public static Action? onWin;
+    public static Action? onLose;
+
+    public PlayerMovePart movePart = null!;
+    public LevelRole levelRole = null!;
+    public NpcRole npcRole = null!;
+    public LevelAnswerBoard answerBoard = null!;
+    public LevelRoleEffect roleEffect = null!;
+    public LevelProgress levelProgress = null!;
+    public float speedDefault;
+    public float speedEffectTimer;
+    public bool lastState;
+    public bool isNpcFinish;
+    public GameObject? levelObj;
+    public Vector3 levelObjStartPos;
+
+    // Set when the win run starts, so a rival arriving in the same frame cannot also lose the level.
+    bool isPlayerFinish;
+    bool listening;
+
+    protected override void Awake()
+    {
+        if (!FindSceneObjects())
+        {
+            enabled = false;
+            return;
+        }
+        var events = EventManager.Instance;
+        events.RegisterEvent(EventDefine.LevelNewGameEvent, OnLevelNewGame);
+        events.RegisterEvent(EventDefine.LevelGamePlayEvent, OnLevelGamePlay);
+        events.RegisterEvent<LevelAnsweringArgs>(EventDefine.LevelAnsweringEvent, OnLevelAnswering);
+        npcRole.OnNpcReachEndPoint += OnNpcReachEndPoint;
+        levelRole.OnRoadChange += OnRoadChange;
+        levelRole.OnExitRoad += OnExitRoad;
+        listening = true;
+    }
+
+    bool FindSceneObjects()
+    {
+        var stageStart = Require(StageStartName);
+        var npc = Require(NpcName);
+        var player = Require(PlayerName);
+        var progress = GetComponent<LevelProgress>();
+        if (progress is null) Log.Error($"GamePlay on '{name}': no LevelProgress beside it");
+        if (stageStart is null || npc is null || player is null || progress is null) return false;
+
+        var npcComponent = RequireOn<NpcRole>(npc);
+        var move = RequireOn<PlayerMovePart>(player);
+        var role = RequireOn<LevelRole>(player);
+        var board = RequireOn<LevelAnswerBoard>(player);
+        var effect = RequireOn<LevelRoleEffect>(player);
+        if (npcComponent is null || move is null || role is null || board is null || effect is null) return false;
+
+        levelObjStartPos = stageStart.transform.position;
+        npcRole = npcComponent;
+        movePart = move;
+        levelRole = role;
+        answerBoard = board;
+        roleEffect = effect;
+        levelProgress = progress;
+        speedDefault = movePart.MoveSpeed;
+        return true;
+    }
+
+    static GameObject? Require(string objectName)
+    {
+        var found = GameObject.Find(objectName);
+        if (found is null) Log.Error($"GamePlay: the scene has no object '{objectName}'");
+        return found;
+    }
+
+    static T? RequireOn<T>(GameObject go) where T : Component
+    {
+        var found = go.GetComponent<T>();
+        if (found is null) Log.Error($"GamePlay: '{go.name}' has no {typeof(T).Name}");
+        return found;
+    }
+
+    // The handlers belong to this scene's race; a later scene must not reach a destroyed one.
+    protected override void OnDestroy()
+    {
+        if (!listening) return;
+        var events = EventManager.Instance;
+        events.RemoveEvent(EventDefine.LevelNewGameEvent, OnLevelNewGame);
+        events.RemoveEvent(EventDefine.LevelGamePlayEvent, OnLevelGamePlay);
+        events.RemoveEvent<LevelAnsweringArgs>(EventDefine.LevelAnsweringEvent, OnLevelAnswering);
+        npcRole.OnNpcReachEndPoint -= OnNpcReachEndPoint;
+        levelRole.OnRoadChange -= OnRoadChange;
+        levelRole.OnExitRoad -= OnExitRoad;
+    }
+
+    public void OnLevelNewGame()
+    {
+        ResetLevel();
+        levelRole.RandomHair(-1);
+        npcRole.RandomHair(levelRole.hairId);
+
+        var level = LevelModel.Instance.CurLevelConfig;
+        if (level is null)
+        {
+            Log.Error("GamePlay: the level model has no current level record; no level is built");
+            return;
+        }
+        var holder = PrefabHolder.Instance;
+        if (holder == null)
+        {
+            Log.Error("GamePlay: the scene has no PrefabHolder; no level is built");
+            return;
+        }
+        levelObj = holder.CreateLevelGo(level.mapRes, null);
+        if (levelObj == null) return;
+        levelObj.transform.position = levelObjStartPos;
+        levelProgress.SetLevelObj(levelObj);
+        HideNpcFlags(levelObj);
+    }
+
+    static void HideNpcFlags(GameObject level)
+    {
+        var road = level.transform.Find(NpcRoadName);
+        if (road is null) return;
+        foreach (var segment in road.Children)
+        {
+            var flag = segment.Find(FlagName);
+            var renderer = flag?.gameObject.GetComponent<Renderer>();
+            if (renderer is not null) renderer.enabled = false;
+        }
+    }
+
+    void ResetLevel()
+    {
+        // A win run or a delayed loss still pending belongs to the level being left.
+        StopAllRoutines();
+        movePart.transform.KillTweens();
+        isPlayerFinish = false;
+
+        ResetRole();
+        npcRole.ResetRole();
+        isNpcFinish = false;
+        levelProgress.isRun = false;
+        movePart.transform.localPosition = Vector3.Zero;
+        npcRole.transform.localPosition = NpcStartPosition;
+        movePart.transform.localRotation = Quaternion.Identity;
+        npcRole.transform.localRotation = Quaternion.Identity;
+        if (SmoothFollow2.Instance != null) SmoothFollow2.Instance.ResetFollow();
+        if (levelObj != null) Destroy(levelObj);
+        levelObj = null;
+    }
+
+    void ResetRole()
+    {
+        movePart.CanMove = false;
+        movePart.MoveSpeed = speedDefault;
+        speedEffectTimer = 0f;
+        levelRole.ChangeRole(true, false);
+        levelRole.ReseteAllTrigger();
+        levelRole.Idel();
+    }
+
+    public void OnLevelGamePlay()
+    {
+        levelProgress.isRun = true;
+        movePart.CanMove = true;
+        npcRole.SetRun(true);
+        levelRole.Walk();
+    }
+
+    public void OnLevelAnswering(LevelAnsweringArgs pair)
+    {
+        if (isNpcFinish) return;
+        bool correct = pair.value1;
+        answerBoard.ShowAnswer(pair.value2);
+        roleEffect.ShowEffect(correct ? ERoleEffect.Correct : ERoleEffect.Wrong);
+        if (correct)
+        {
+            levelRole.Fly();
+            roleEffect.ShowEffect(ERoleEffect.SpeedUp);
+        }
+        else levelRole.SlowWalk();
+
+        var speed = Config.RoleSpeedConfig;
+        movePart.MoveSpeed = speedDefault + (correct ? speed.SpeedUpValue : speed.SpeedDownValue);
+        speedEffectTimer = correct == lastState ? speedEffectTimer + speed.SpeedEffectTime : speed.SpeedEffectTime;
+        lastState = correct;
+    }
+
+    protected override void Update()
+    {
+        if (speedEffectTimer <= 0f) return;
+        speedEffectTimer -= Time.deltaTime;
+        if (speedEffectTimer > 0f) return;
+        speedEffectTimer = 0f;
+        movePart.MoveSpeed = speedDefault;
+        levelRole.Walk();
+    }
+
+    public void OnRoadChange(Collider trigger)
+    {
+        var road = trigger.GetComponent<LevelRoad>();
+        if (road is null) return;
+        ChangeRole(road.roadType);
+        EventDispatch.LevelRoadChange(road.roadType);
+        // The rival got there first (in this very frame): the level is lost, not won.
+        if (road.roadType == ERoadType.EndPoint && !isNpcFinish)
+            StartRoutine(MoveToEndPoint(trigger.transform.position, EndRunSeconds));
+    }
+
+    void ChangeRole(ERoadType roadType)
+    {
+        if (roadType is not (ERoadType.Positive or ERoadType.Negative)) return;
+        roleEffect.ShowEffect(ERoleEffect.ChangeRole);
+        levelRole.ChangeRole(roadType == ERoadType.Positive, true);
+    }
+
+    public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
+    {
+        isPlayerFinish = true;
+        float targetZ = endPos.Z + Config.EndPointOffset;
+        levelProgress.isRun = false;
+        movePart.CanMove = false;
+        npcRole.Failed();
+        // The runner has stopped racing: a speed effect running out must not set it walking over its dance.
+        speedEffectTimer = 0f;
+        var runner = movePart.transform;
+        Tween.To(() => runner.position.Z, z => runner.position = new Vector3(runner.position.X, runner.position.Y, z), targetZ, seconds)
+            .SetEase(Ease.Linear).SetTarget(runner);
+        yield return new WaitForSeconds(seconds);
+        levelRole.Dance();
+        if (onWin is not null) onWin();
+        else if (Driver("won") is { } main) main.Win();
+    }
+
+    public void OnNpcReachEndPoint()
+    {
+        if (isPlayerFinish) return;
+        isNpcFinish = true;
+        levelProgress.isRun = false;
+        movePart.CanMove = false;
+        speedEffectTimer = 0f;
+        levelRole.Lose();
+        StartRoutine(DelayLose());
+    }
+
+    public IEnumerator DelayLose()
+    {
+        yield return new WaitForSeconds(LoseDelaySeconds);
+        var player = movePart.transform.position;
+        var towardsRival = npcRole.transform.position - player;
+        var direction = towardsRival.LengthSquared() > 1e-8f ? Vector3.Normalize(towardsRival) : Vector3.UnitZ;
+        var cameraPos = player - direction * LoseCameraDistance;
+        cameraPos.Y = LoseCameraHeight;
+        if (SmoothFollow2.Instance != null) SmoothFollow2.Instance.MoveAndLooKAt(cameraPos);
+        if (onLose is not null) onLose();
+        else if (Driver("lost") is { } main) main.Lose();
+    }
+
+    public void OnExitRoad(Collider trigger)
+    {
+        var flag = trigger.transform.Find(FlagName);
+        if (flag is not null) flag.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.3f).SetEase(Ease.InQuad);
+    }
+
+    static GameMain? Driver(string outcome)
+    {
+        var main = GameMain.Instance;
+        if (main != null) return main;
+        Log.Error($"GamePlay: the level was {outcome}, but the scene has no GameMain to take it on");
+        return null;
+    }
+
+    static SimpleConfig Config => SimpleConfig.Instance ?? throw new InvalidOperationException("GamePlay: no SimpleConfig is loaded; the scene must carry one");
+}

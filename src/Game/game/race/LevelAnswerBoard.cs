@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The yes and no boards a runner carries: the chosen one pops up above the runner and away again.</summary>
+public sealed class LevelAnswerBoard : Script
+{
+    public const string YesName = "Board_Yes";
+    public const string NoName = "Board_No";
+
+    public Transform? transformYes;
+    public Transform? transformNo;
+    public Renderer? rendererYes;
+    public Renderer? rendererNo;
+    public Vector3 defaultScale;
+    public Vector3 defalutPos;
+
+    protected override void Awake()
+    {
+        transformYes = FindBoard(YesName);
+        transformNo = FindBoard(NoName);
+        rendererYes = transformYes?.gameObject.GetComponent<Renderer>();
+        rendererNo = transformNo?.gameObject.GetComponent<Renderer>();
+        RendererVisibility.Set(rendererYes, false);
+        RendererVisibility.Set(rendererNo, false);
+        // Both boards pop from where the yes board stands, at its size.
+        if (transformYes is not null)
+        {
+            defaultScale = transformYes.localScale;
+            defalutPos = transformYes.localPosition;
+        }
+    }
+
+    Transform? FindBoard(string boardName)
+    {
+        var board = transform.Find(boardName);
+        if (board is null) Log.Error($"LevelAnswerBoard on '{name}': no child '{boardName}'");
+        return board;
+    }
+
+    public void ShowAnswer(bool value)
+    {
+        var board = value ? transformYes : transformNo;
+        var renderer = value ? rendererYes : rendererNo;
+        if (board == null) return;
+
+        board.localPosition = defalutPos;
+        board.localScale = Vector3.Zero;
+        RendererVisibility.Set(renderer, true);
+        var rise = Tween.To(() => board.position.Y, y => board.position = new Vector3(board.position.X, y, board.position.Z), defalutPos.Y + 0.5f, 0.3f)
+            .SetEase(Ease.OutQuad).SetTarget(board);
+        Tween.Sequence()
+            .Append(rise)
+            .Join(board.TweenScale(Vector3.One * 1.8f, 0.3f).SetEase(Ease.OutQuad))
+            .Append(board.TweenScale(defaultScale, 0.2f).SetEase(Ease.InQuad))
+            .AppendInterval(0.4f)
+            .Append(board.TweenScale(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad))
+            .SetTarget(board)
+            .OnComplete(() => RendererVisibility.Set(renderer, false));
+    }
+}

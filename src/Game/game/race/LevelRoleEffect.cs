@@ -1,0 +1,47 @@
+using System.Collections;
+using Engine;
+
+/// <summary>A runner's short visual effects (right, wrong, change of form, speed-up), each shown for a fixed time.</summary>
+public sealed class LevelRoleEffect : Script
+{
+    static readonly (ERoleEffect effect, string child, float seconds)[] effects =
+    {
+        (ERoleEffect.Correct, "Effects_Cool", 1f),
+        (ERoleEffect.Wrong, "Effects_Angry", 1f),
+        (ERoleEffect.ChangeRole, "Effects_LvUp", 2.5f),
+        (ERoleEffect.SpeedUp, "Effects_Speed", 2f),
+    };
+
+    public readonly Dictionary<ERoleEffect, GameObject> effectDict = new();
+    public readonly Dictionary<ERoleEffect, float> effectTime = new();
+
+    protected override void Awake()
+    {
+        foreach (var (effect, child, seconds) in effects)
+        {
+            var found = transform.Find(child);
+            if (found is not null) effectDict[effect] = found.gameObject;
+            effectTime[effect] = seconds;
+        }
+        HideAll();
+    }
+
+    public void ShowEffect(ERoleEffect roleEffect)
+    {
+        if (!effectDict.TryGetValue(roleEffect, out var effect) || effect == null) return;
+        effect.SetActive(true);
+        StartRoutine(HideAfter(effect, effectTime[roleEffect]));
+    }
+
+    static IEnumerator HideAfter(GameObject effect, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (effect != null) effect.SetActive(false);
+    }
+
+    public void HideAll()
+    {
+        foreach (var effect in effectDict.Values)
+            if (effect != null) effect.SetActive(false);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The rival: answers by itself, always right, after a delay drawn from the answer timings at each
+/// plain road segment; speeds up after every answer, changes form at gates and runs to the
+/// finish at the end point.
+/// </summary>
+public sealed class NpcRole : RoleBase
+{
+    public event Action? OnNpcReachEndPoint;
+
+    public PlayerMovePart movePart = null!;
+    public LevelAnswerBoard? answerBoard;
+    public LevelRoleEffect? roleEffect;
+    public float speedDefault;
+    public float speedEffectTimer;
+    public ERoadType lastRoadType = ERoadType.Normal;
+
+    [NotCopied] readonly List<Routine> pendingAnswers = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var move = GetComponent<PlayerMovePart>();
+        if (move is null)
+        {
+            Log.Error($"NpcRole on '{name}': no PlayerMovePart on the rival; it cannot run");
+            enabled = false;
+            return;
+        }
+        movePart = move;
+        answerBoard = GetComponent<LevelAnswerBoard>();
+        roleEffect = GetComponent<LevelRoleEffect>();
+        speedDefault = movePart.MoveSpeed;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!LevelRole.IsRoad(other)) return;
+        var road = other.GetComponent<LevelRoad>();
+        if (road is null) return;
+        switch (road.roadType)
+        {
+            case ERoadType.Positive:
+            case ERoadType.Negative:
+                lastRoadType = road.roadType;
+                ChangeRole(road.roadType);
+                break;
+            case ERoadType.EndPoint:
+                OnNpcReachEndPoint?.Invoke();
+                StartRoutine(MoveToEndPoint(other.transform.position, 0.5f));
+                break;
+            default:
+                AutoAnswer();
+                break;
+        }
+    }
+
+    public void ChangeRole(ERoadType roadType)
+    {
+        if (roleEffect != null) roleEffect.ShowEffect(ERoleEffect.ChangeRole);
+        ChangeRole(roadType != ERoadType.Negative, true);
+    }
+
+    public void AutoAnswer()
+    {
+        int opportunity = LevelModel.Instance.GetRandAnswerOpportunity();
+        float delay = (1f - 0.01f * opportunity) * Config.NPCAnswerTime;
+        pendingAnswers.RemoveAll(static r => r.isDone);
+        pendingAnswers.Add(StartRoutine(DelayAnswer(delay)));
+    }
+
+    public IEnumerator DelayAnswer(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        var speed = Config.NpcSpeedConfig;
+        speedEffectTimer += speed.SpeedEffectTime;
+        movePart.MoveSpeed = speedDefault + speed.SpeedUpValue;
+        var question = LevelModel.Instance.GetQuestion(false);
+        if (question is not null && answerBoard != null)
+            answerBoard.ShowAnswer(lastRoadType == ERoadType.Positive ? question.PositiveAnswer : question.NegativeAnswer);
+        Fly();
+    }
+
+    protected override void Update()
+    {
+        if (speedEffectTimer <= 0f) return;
+        speedEffectTimer -= Time.deltaTime;
+        if (speedEffectTimer > 0f) return;
+        speedEffectTimer = 0f;
+        movePart.MoveSpeed = speedDefault;
+        Walk();
+    }
+
+    public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
+    {
+        movePart.CanMove = false;
+        StopAnswering();
+        float targetZ = endPos.Z + Config.EndPointOffset;
+        var t = transform;
+        Tween.To(() => t.position.Z, z => t.position = new Vector3(t.position.X, t.position.Y, z), targetZ, seconds)
+            .SetEase(Ease.Linear).SetTarget(t);
+        t.TweenRotate(new Vector3(0f, 180f, 0f), 0.5f).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(seconds);
+        Dance();
+    }
+
+    public void ResetRole()
+    {
+        // Nothing of the last level may reach this one: pending answers, the finish run and its tweens.
+        StopAllRoutines();
+        pendingAnswers.Clear();
+        transform.KillTweens();
+        movePart.CanMove = false;
+        movePart.MoveSpeed = speedDefault;
+        speedEffectTimer = 0f;
+        ChangeRole(true, false);
+        ReseteAllTrigger();
+        Idel();
+    }
+
+    public void Failed()
+    {
+        movePart.CanMove = false;
+        StopAnswering();
+        Lose();
+    }
+
+    public void SetRun(bool isRun)
+    {
+        movePart.CanMove = isRun;
+        if (isRun) Walk();
+    }
+
+    // Once the rival has stopped, a late answer or the end of a speed-up would set it flying or walking again.
+    void StopAnswering()
+    {
+        foreach (var answer in pendingAnswers) StopRoutine(answer);
+        pendingAnswers.Clear();
+        speedEffectTimer = 0f;
+        movePart.MoveSpeed = speedDefault;
+    }
+
+    static SimpleConfig Config => SimpleConfig.Instance ?? throw new InvalidOperationException("NpcRole: no SimpleConfig is loaded; the scene must carry one");
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// A runner's two character models, the angel "Player_Angel" and the devil "Player_Devil", of
+/// which one is shown: it sends animation triggers to the shown form's animator, keeps the same
+/// hair variant on both forms and shows the ball chain for a while after a wrong answer.
+/// </summary>
+public class RoleBase : Script
+{
+    public const string AngelName = "Player_Angel";
+    public const string DevilName = "Player_Devil";
+    public const string BallChainName = "BallChain";
+    public const string HairMark = "Hair";
+    public const string DevilWalkClip = "walk2";
+
+    static readonly string[] allTriggers = { "walk", "idle", "fly", "fail", "dance", "slow_walk", "answer" };
+
+    protected Animator? angelAnimator;
+    protected Animator? devilAnimator;
+    public List<Renderer> angelHairRenderers = new();
+    public List<Renderer> devilHairRenderers = new();
+    public Animator? currAnimator;
+    public Renderer? currRenderer;
+    public int hairId { get; protected set; } = -1;
+    public string lastState = "idle";
+    public Renderer? devilBallChain;
+    public Renderer? angelBallChain;
+    public float slowwork_length = 2f;
+
+    protected override void Awake()
+    {
+        devilAnimator = FindAnimator(DevilName);
+        angelAnimator = FindAnimator(AngelName);
+        angelBallChain = FindBallChain(AngelName);
+        devilBallChain = FindBallChain(DevilName);
+        CollectHair(angelAnimator, angelHairRenderers);
+        CollectHair(devilAnimator, devilHairRenderers);
+        if (devilHairRenderers.Count < angelHairRenderers.Count)
+            Log.Error($"{GetType().Name} on '{name}': the devil form has {devilHairRenderers.Count} hair variants, fewer than the angel's {angelHairRenderers.Count}");
+
+        currAnimator = angelAnimator;
+        currRenderer = angelBallChain;
+        lastState = "idle";
+        RendererVisibility.Set(angelBallChain, false);
+        RendererVisibility.Set(devilBallChain, false);
+
+        var walk2 = devilAnimator?.runtimeAnimatorController?.animationClips.FirstOrDefault(c => c.name == DevilWalkClip);
+        if (walk2 is not null) slowwork_length = walk2.length;
+    }
+
+    Animator? FindAnimator(string formName)
+    {
+        var form = transform.Find(formName);
+        var animator = form?.gameObject.GetComponentInChildren<Animator>(true);
+        if (animator is null) Log.Error($"{GetType().Name} on '{name}': no animator on or below '{formName}'");
+        return animator;
+    }
+
+    Renderer? FindBallChain(string formName)
+    {
+        var renderer = transform.Find(formName + "/" + BallChainName)?.gameObject.GetComponent<Renderer>();
+        if (renderer is null) Log.Error($"{GetType().Name} on '{name}': no renderer at '{formName}/{BallChainName}'");
+        return renderer;
+    }
+
+    static void CollectHair(Animator? animator, List<Renderer> into)
+    {
+        into.Clear();
+        if (animator is null) return;
+        foreach (var child in animator.transform.Children)
+        {
+            if (!child.gameObject.name.Contains(HairMark, StringComparison.Ordinal)) continue;
+            var renderer = child.gameObject.GetComponent<Renderer>();
+            if (renderer is not null) into.Add(renderer);
+        }
+    }
+
+    public void SetTrigger(string trigger)
+    {
+        if (currAnimator == null) return;
+        currAnimator.ResetTrigger(trigger);
+        currAnimator.SetTrigger(trigger);
+    }
+
+    void ResetTrigger(string trigger)
+    {
+        if (currAnimator != null) currAnimator.ResetTrigger(trigger);
+    }
+
+    public void Idel()
+    {
+        ResetTrigger("walk");
+        if (currAnimator != null) currAnimator.CrossFade("idle", 0f);
+    }
+
+    public void Walk()
+    {
+        SetTrigger("walk");
+        lastState = "walk";
+    }
+
+    public void Fly()
+    {
+        ResetTrigger("walk");
+        SetTrigger("fly");
+        lastState = "fly";
+    }
+
+    public void SlowWalk()
+    {
+        SetTrigger("slow_walk");
+        var shown = currRenderer;
+        RendererVisibility.Set(shown, true);
+        ResetTrigger("walk");
+        lastState = "slow_walk";
+        StartRoutine(HideBallChain(shown, slowwork_length));
+    }
+
+    // The chain of the form that was shown when the slow walk began goes, even if the form changed since.
+    static IEnumerator HideBallChain(Renderer? ballChain, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        RendererVisibility.Set(ballChain, false);
+    }
+
+    public void Lose() => SetTrigger("fail");
+
+    public void Dance() => SetTrigger("dance");
+
+    public void Answer() => SetTrigger("answer");
+
+    public void ReseteAllTrigger()
+    {
+        foreach (var trigger in allTriggers) ResetTrigger(trigger);
+    }
+
+    public void ChangeRole(bool isAngle, bool toLastState)
+    {
+        var shown = isAngle ? angelAnimator : devilAnimator;
+        var hidden = isAngle ? devilAnimator : angelAnimator;
+        currAnimator = shown;
+        currRenderer = isAngle ? angelBallChain : devilBallChain;
+        if (shown != null) shown.gameObject.SetActive(true);
+        if (hidden != null) hidden.gameObject.SetActive(false);
+        if (toLastState && shown != null) shown.CrossFade(lastState, 0f);
+    }
+
+    /// <summary>
+    /// Shows one hair variant on both forms, drawn uniformly but never <paramref name="skipId"/>
+    /// when there is another to choose; -1 excludes nothing.
+    /// </summary>
+    public void RandomHair(int skipId)
+    {
+        int count = angelHairRenderers.Count;
+        if (count == 0)
+        {
+            hairId = -1;
+            return;
+        }
+        int drawn = GameRandom.Range(0, count);
+        // With a single variant there is nothing else to give.
+        while (count > 1 && drawn == skipId) drawn = GameRandom.Range(0, count);
+        hairId = drawn;
+        for (int i = 0; i < count; i++) RendererVisibility.Set(angelHairRenderers[i], i == hairId);
+        for (int i = 0; i < devilHairRenderers.Count; i++) RendererVisibility.Set(devilHairRenderers[i], i == hairId);
+    }
+}
