@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Engine;
+using Engine.RaylibBackend;
 
 namespace WingsAndHorns;
 
@@ -6,6 +8,7 @@ namespace WingsAndHorns;
 public static class GameRunner
 {
     public const string FirstScene = "Boot";
+    const string WindowTitle = "Wings & Horns";
 
     public static int Run(LaunchOptions options)
     {
@@ -22,6 +25,10 @@ public static class GameRunner
         // The publisher kit starts its services by itself, before the first scene.
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene(FirstScene);
+        if (options.autoplayRightShare is float share) AutoPlayer.Enable(share);
+        if (options.levels is int levels) AutoPlayer.QuitAfterLevels(levels);
+        if (options.headless && options.screenshotDir is not null)
+            Log.Warning("--screenshot-dir needs a window: no screenshots are taken with --headless");
         int exit = options.headless ? RunHeadless(world, options, stats) : RunWindowed(world, options, stats);
         if (stats is not null) Console.WriteLine(stats.Report());
         return exit;
@@ -42,6 +49,41 @@ public static class GameRunner
 
     static int RunWindowed(World world, LaunchOptions options, FrameStats? stats)
     {
-        throw new StartupException("the window is not built yet: run with --headless");
+        DesktopBackend backend;
+        try
+        {
+            backend = DesktopBackend.Start(world, options.windowWidth, options.windowHeight, WindowTitle);
+        }
+        catch (DesktopStartException e)
+        {
+            throw new StartupException(e.Message);
+        }
+        using (backend)
+        {
+            var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture) : null;
+            screenshots?.CaptureFirst();
+            var clock = Stopwatch.StartNew();
+            double previous = 0;
+            for (int frame = 0; !backend.CloseRequested && !world.quitRequested && (options.frames is null || frame < options.frames); frame++)
+            {
+                backend.BeginFrame();
+                double now = clock.Elapsed.TotalSeconds;
+                // The first frame has no previous one to measure from.
+                float delta = frame == 0 ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
+                previous = now;
+                stats?.BeginFrame();
+                world.Step(delta);
+                stats?.EndFrame();
+                screenshots?.AfterFrame(world);
+                backend.EndFrame();
+            }
+            if (screenshots is not null)
+            {
+                // The last frame has been presented: draw it once more for its picture.
+                screenshots.CaptureLast();
+                backend.Renderer.Render(world);
+            }
+        }
+        return 0;
     }
 }

@@ -33,6 +33,8 @@ sealed class RaceWorld : IDisposable
         GamePlay.onLose = () => Record("lose");
         world.scenes.LoadScene("Main");
         Step();
+        // The race runs here without the screens: the state driver would open them on its start.
+        GameObject.Find("GameMain")!.GetComponent<GameMain>()!.enabled = false;
     }
 
     public World world => headless.world;

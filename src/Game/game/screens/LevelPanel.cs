@@ -1,0 +1,110 @@
+using System.Globalization;
+using Engine;
+using QenFW;
+
+/// <summary>
+/// The screen of a running level: level label, distance bar, diamond counter, the runner marker
+/// and rival arrows, and the question view. Each road the player's runner enters brings the next
+/// question; each answer, given or left open, goes out as "LevelAnsweringEvent".
+/// </summary>
+public class LevelPanel : PanelBase
+{
+    public DiamondView diamondView = null!;
+    public Slider sliderProgress = null!;
+    public Text txtLevelId = null!;
+    public LevelQuestionView questionView = null!;
+    public QuestionConfigData? currQueset;
+    public ERoadType currRoadType = ERoadType.Normal;
+    // A new screen has nothing open, so its first road reports no unanswered question.
+    public bool currAnswered = true;
+    public bool currAutoAnswer;
+
+    protected override void Init()
+    {
+        diamondView = AddSubView<DiamondView>("Diamond");
+        questionView = AddSubView<LevelQuestionView>("QuestionView");
+        AddSubView<LevelHudView>("Hud");
+        AddSubView<LevelIndicatorView>("Indicator");
+        sliderProgress = Find<Slider>("progress");
+        txtLevelId = Find<Text>("Level");
+        FindButton("Exit/ReturnBtn", ReturnCallback);
+        questionView.OnAnswering += OnAnswering;
+        questionView.Hide();
+    }
+
+    public override void OnData(PanelOpenEventArgs? args)
+    {
+        var model = LevelModel.Instance;
+        diamondView.SetNum(model.diamond);
+        sliderProgress.value = 0f;
+        txtLevelId.text = "Level " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void RegisterEvent()
+    {
+        EventManager.Instance.RegisterEvent<float>(EventDefine.LevelGrameProgressEvent, OnLevelGrameProgress);
+        EventManager.Instance.RegisterEvent<ERoadType>(EventDefine.LevelRoadChangeEvent, OnLevelRoadChange);
+    }
+
+    protected override void UnregisterEvent()
+    {
+        EventManager.Instance.RemoveEvent<float>(EventDefine.LevelGrameProgressEvent, OnLevelGrameProgress);
+        EventManager.Instance.RemoveEvent<ERoadType>(EventDefine.LevelRoadChangeEvent, OnLevelRoadChange);
+    }
+
+    public void OnLevelGrameProgress(float v) => sliderProgress.value = v;
+
+    public void OnLevelRoadChange(ERoadType road)
+    {
+        switch (road)
+        {
+            case ERoadType.Normal:
+            case ERoadType.Positive:
+            case ERoadType.Negative:
+                NextQuestion(road);
+                break;
+            case ERoadType.EndPoint:
+                ReportUnanswered();
+                questionView.Hide();
+                break;
+        }
+    }
+
+    void NextQuestion(ERoadType road)
+    {
+        ReportUnanswered();
+        currAnswered = false;
+        currQueset = LevelModel.Instance.GetQuestion(true);
+        // A plain road keeps the form of the last gate.
+        if (road != ERoadType.Normal) currRoadType = road;
+        if (currQueset is null)
+        {
+            // No question is loaded at all (the model has said so): there is nothing to answer.
+            currAnswered = true;
+            questionView.Hide();
+            return;
+        }
+        currAutoAnswer = currRoadType == ERoadType.Negative ? currQueset.PositiveAnswer : currQueset.NegativeAnswer;
+        questionView.SetQuestion(currQueset.question, currAutoAnswer);
+        questionView.ShowQuestion(currRoadType);
+    }
+
+    /// <summary>A question still open counts as answered wrongly with its automatic answer.</summary>
+    void ReportUnanswered()
+    {
+        if (currAnswered) return;
+        currAnswered = true;
+        EventDispatch.LevelAnswering(false, currAutoAnswer);
+    }
+
+    /// <summary>The right answer depends on the runner's form: a devil is right with the question's devil answer.</summary>
+    public void OnAnswering(bool value)
+    {
+        currAnswered = true;
+        bool right = currRoadType == ERoadType.Negative ? currQueset!.NegativeAnswer : currQueset!.PositiveAnswer;
+        SoundVibrationManager.VibrateByPlatform();
+        EventDispatch.LevelAnswering(value == right, value);
+    }
+
+    public void ReturnCallback() => GameMain.Instance.Abandon();
+}

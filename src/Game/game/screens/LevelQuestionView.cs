@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using QenFW;
+
+/// <summary>
+/// The question on the angel or the devil board, with its countdown and the yes and no buttons.
+/// A press, the Y/N or left/right keys, or the countdown running out give the answer.
+/// </summary>
+public class LevelQuestionView : ViewBase
+{
+    /// <summary>Used when no tuning object is loaded.</summary>
+    public const float DefaultQuestionShowTime = 2f;
+    public const float PressedShade = 0.588f;
+    public const float PressedScale = 0.6f;
+    public const float PressSeconds = 0.1f;
+
+    public Image imgAngleFill = null!;
+    public Text txtAngleQuestion = null!;
+    public Image imgDevilFill = null!;
+    public Text txtDevilQuestion = null!;
+    public bool isAnswered;
+    public bool autoAnswer;
+    public GameObject goAngleBoard = null!;
+    public GameObject goDevilBoard = null!;
+    public Routine? autoCloseCoroutine;
+    public Tween countDownTween;
+    public Image imgYes = null!;
+    public Image imgNo = null!;
+    public event Action<bool>? OnAnswering;
+
+    public Button btnYes = null!;
+    public Button btnNo = null!;
+    Text txtYes = null!;
+    Text txtNo = null!;
+    Sprite? angelYes, angelNo, devilYes, devilNo;
+    bool devilShown;
+
+    protected override void Init()
+    {
+        imgAngleFill = Find<Image>("AngleBoard/Countdown/Fill");
+        txtAngleQuestion = Find<Text>("AngleBoard/Text");
+        imgDevilFill = Find<Image>("DevilBoard/Countdown/Fill");
+        txtDevilQuestion = Find<Text>("DevilBoard/Text");
+        goAngleBoard = Find<Transform>("AngleBoard").gameObject;
+        goDevilBoard = Find<Transform>("DevilBoard").gameObject;
+        imgYes = Find<Image>("BtnYes/Image");
+        imgNo = Find<Image>("BtnNo/Image");
+        txtYes = Find<Text>("BtnYes/Image/Text");
+        txtNo = Find<Text>("BtnNo/Image/Text");
+        btnYes = FindButton("BtnYes", OnBtnYes);
+        btnNo = FindButton("BtnNo", OnBtnNo);
+        AddButtonPointDown(btnYes.gameObject);
+        AddButtonPointDown(btnNo.gameObject);
+        LoadButtonPictures();
+    }
+
+    void LoadButtonPictures()
+    {
+        angelYes = imgYes.sprite;
+        angelNo = imgNo.sprite;
+        UIMaker.GetUIImage(EUIName.Level, "DevilBtnYes", (_, sprite) => { devilYes = sprite; SetButtonPictures(); });
+        UIMaker.GetUIImage(EUIName.Level, "DevilBtnNo", (_, sprite) => { devilNo = sprite; SetButtonPictures(); });
+    }
+
+    protected override void AddMultiLanguage()
+    {
+        AddMultiLanguageText(txtYes, "UI_Yes");
+        AddMultiLanguageText(txtNo, "UI_No");
+    }
+
+    public void AddButtonPointDown(GameObject button)
+    {
+        var trigger = button.GetComponent<EventTrigger>();
+        if (trigger == null) trigger = button.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, OnPointerDown);
+    }
+
+    /// <summary>Resets both pictures, keeps the automatic answer and puts the localized question on both boards.</summary>
+    public void SetQuestion(string key, bool autoAnswer)
+    {
+        ResetPicture(imgYes);
+        ResetPicture(imgNo);
+        this.autoAnswer = autoAnswer;
+        var text = LanguageManager.Instance.GetText(key);
+        txtAngleQuestion.text = text;
+        txtDevilQuestion.text = text;
+    }
+
+    static void ResetPicture(Image picture)
+    {
+        // A press animation still running would shrink it again.
+        picture.transform.KillTweens();
+        picture.transform.localScale = Vector3.One;
+        picture.color = Color.white;
+    }
+
+    /// <summary>Shows the devil board on devil roads and the angel board otherwise, and starts that board's countdown.</summary>
+    public void ShowQuestion(ERoadType currRoadType)
+    {
+        Show();
+        isAnswered = false;
+        bool devil = currRoadType == ERoadType.Negative;
+        goAngleBoard.SetActive(!devil);
+        goDevilBoard.SetActive(devil);
+        devilShown = devil;
+        SetButtonPictures();
+        var fill = devil ? imgDevilFill : imgAngleFill;
+        // Only the newest countdown is shown; an earlier routine still runs to its own deadline.
+        countDownTween.Kill();
+        autoCloseCoroutine = StartRoutine(AutoCloseQuestion(fill));
+    }
+
+    /// <summary>The buttons match the board; the devil pictures may still be loading.</summary>
+    void SetButtonPictures()
+    {
+        if (!this) return;
+        var yes = devilShown ? devilYes : angelYes;
+        var no = devilShown ? devilNo : angelNo;
+        if (yes != null) imgYes.sprite = yes;
+        if (no != null) imgNo.sprite = no;
+    }
+
+    IEnumerator AutoCloseQuestion(Image fill)
+    {
+        float duration = QuestionShowTime();
+        fill.fillAmount = 1f;
+        countDownTween = fill.TweenFillAmount(0f, duration).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(duration);
+        if (isAnswered) yield break;
+        OnAnswering?.Invoke(autoAnswer);
+        Hide();
+    }
+
+    static float QuestionShowTime()
+    {
+        var config = SimpleConfig.Instance;
+        if (config != null) return config.QuestionShowTime;
+        Log.Error($"LevelQuestionView: no SimpleConfig is loaded; questions stay {DefaultQuestionShowTime} s");
+        return DefaultQuestionShowTime;
+    }
+
+    public void OnBtnYes() => Answer(true);
+
+    public void OnBtnNo() => Answer(false);
+
+    void Answer(bool value)
+    {
+        isAnswered = true;
+        OnAnswering?.Invoke(value);
+        Hide();
+    }
+
+    /// <summary>Darkens and shrinks the pressed button's picture until the next question.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.pointerPress != null) ShowPressed(eventData.pointerPress);
+    }
+
+    static void ShowPressed(GameObject button)
+    {
+        var child = button.transform.Find("Image");
+        var picture = child != null ? child.gameObject.GetComponent<Image>() : null;
+        if (picture == null) return;
+        picture.color = new Color(PressedShade, PressedShade, PressedShade, 1f);
+        picture.transform.TweenScale(PressedScale, PressSeconds).SetEase(Ease.OutQuad);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left)) PressByKey(btnYes);
+        else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right)) PressByKey(btnNo);
+    }
+
+    /// <summary>A key press looks and counts like a touch on the button.</summary>
+    void PressByKey(Button button)
+    {
+        if (!button.isActiveAndEnabled || !button.IsInteractable()) return;
+        ShowPressed(button.gameObject);
+        button.onClick.Invoke();
+    }
+
+    protected override void OnClose()
+    {
+        countDownTween.Kill();
+        if (autoCloseCoroutine is not null) StopRoutine(autoCloseCoroutine);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text;
+using Engine;
+using QenFW;
+
+namespace WingsAndHorns;
+
+/// <summary>
+/// Takes a screenshot whenever the screen changes: the open panels (the active children of the UI
+/// manager's layer roots) or the scene. The shot is taken once the screen has held still for
+/// <see cref="SettleSeconds"/> (opening animations done) and named "NNN-panel+panel.png", or after
+/// the scene when no panel is open.
+/// </summary>
+public sealed class ScreenChangeWatcher
+{
+    public const double SettleSeconds = 0.6;
+    const int LongestName = 100;
+
+    readonly string folder;
+    readonly Action<string> capture;
+    readonly List<string> shown = new();
+    readonly List<string> reading = new();
+    string shownScene = "";
+    UIManager? manager;
+    double dueAt = double.PositiveInfinity;
+    int taken;
+
+    /// <summary><paramref name="capture"/> writes the next drawn frame to the path it is given.</summary>
+    public ScreenChangeWatcher(string folder, Action<string> capture)
+    {
+        this.folder = Path.GetFullPath(folder);
+        this.capture = capture;
+    }
+
+    /// <summary>The first frame, whatever it shows; ask before it is drawn.</summary>
+    public void CaptureFirst() => Capture("first");
+
+    /// <summary>The last frame; ask before it is drawn once more.</summary>
+    public void CaptureLast() => Capture("last-" + ScreenName());
+
+    /// <summary>Call after each frame.</summary>
+    public void AfterFrame(World world)
+    {
+        double now = world.time.realtimeSinceStartup;
+        if (ReadScreen(world)) dueAt = now + SettleSeconds;
+        if (now < dueAt) return;
+        Capture(ScreenName());
+        dueAt = double.PositiveInfinity;
+    }
+
+    bool ReadScreen(World world)
+    {
+        reading.Clear();
+        // Found, not UIManager.Instance: that would make a manager of its own while the boot scene loads.
+        if (manager == null) manager = GameObject.FindObjectOfType<UIManager>();
+        if (manager != null && manager.RootCanvas is { } canvas && canvas)
+        {
+            var layers = canvas.transform;
+            for (int l = 0; l < layers.childCount; l++)
+            {
+                var layer = layers.GetChild(l);
+                for (int p = 0; p < layer.childCount; p++)
+                {
+                    var panel = layer.GetChild(p).gameObject;
+                    if (panel.activeInHierarchy) reading.Add(panel.name);
+                }
+            }
+        }
+        string scene = world.scenes.activeScene.name;
+        if (scene == shownScene && reading.SequenceEqual(shown)) return false;
+        shownScene = scene;
+        shown.Clear();
+        shown.AddRange(reading);
+        return true;
+    }
+
+    string ScreenName() => shown.Count > 0 ? string.Join('+', shown) : shownScene.Length > 0 ? shownScene : "empty";
+
+    void Capture(string screen) => capture(Path.Combine(folder, $"{taken++:000}-{SafeFileName(screen)}.png"));
+
+    /// <summary>Object names come from content: only letters, digits, '+', '-' and '_' reach the file name.</summary>
+    public static string SafeFileName(string name)
+    {
+        var safe = new StringBuilder(Math.Min(name.Length, LongestName));
+        foreach (char c in name)
+        {
+            if (safe.Length == LongestName) break;
+            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '+' or '-' or '_' ? c : '_');
+        }
+        return safe.Length > 0 ? safe.ToString() : "screen";
+    }
+}
