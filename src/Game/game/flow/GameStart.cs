@@ -39,7 +39,6 @@ public sealed class GameStart : Script
         ProblemBaseMgr.Clear();
         LanguageMgr.Clear();
         loading = StartRoutine(LoadGameScene());
-        // A plain panel until the load screen's own class is written.
         UIMaker.Instance.ShowPanel<LoadPanel>(EUIName.Load);
     }
 
