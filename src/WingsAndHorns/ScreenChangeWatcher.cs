@@ -6,7 +6,7 @@ namespace WingsAndHorns;
 
 /// <summary>
 /// Takes a screenshot whenever the screen changes: the open panels (the active children of the UI
-/// manager's layer roots) or the scene. The shot is taken once the screen has held still for
+/// manager's layer roots), the scene, or the size of the game view (a resized window). The shot is taken once the screen has held still for
 /// <see cref="SettleSeconds"/> (opening animations done) and named "NNN-panel+panel.png", or after
 /// the scene when no panel is open.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class ScreenChangeWatcher
     readonly List<string> shown = new();
     readonly List<string> reading = new();
     string shownScene = "";
+    (int, int) shownSize;
     UIManager? manager;
     double dueAt = double.PositiveInfinity;
     int taken;
@@ -66,10 +67,20 @@ public sealed class ScreenChangeWatcher
             }
         }
         string scene = world.scenes.activeScene.name;
-        if (scene == shownScene && reading.SequenceEqual(shown)) return false;
+        var size = (world.platform.screenWidth, world.platform.screenHeight);
+        if (scene == shownScene && size == shownSize && SameNames()) return false;
         shownScene = scene;
+        shownSize = size;
         shown.Clear();
         shown.AddRange(reading);
+        return true;
+    }
+
+    bool SameNames()
+    {
+        if (reading.Count != shown.Count) return false;
+        for (int i = 0; i < reading.Count; i++)
+            if (reading[i] != shown[i]) return false;
         return true;
     }
 

@@ -22,22 +22,23 @@ play() {
 check() {
   python3 - "$@" <<'PY'
 import json, sys
-folder, want_wins, want_index = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
+folder, want_wins, want_fails, want_index = sys.argv[1], int(sys.argv[2]), int(sys.argv[3]), int(sys.argv[4])
 prefs = json.load(open(f"{folder}/data/prefs.json"))
 index = prefs.get("Level_Index_Key", {}).get("v", 1)
 diamonds = prefs.get("Level_Diamond_Key", {}).get("v", 0)
 lines = [json.loads(l) for l in open(f"{folder}/data/analytics.jsonl")]
 def named(name):
     return [l for l in lines if l.get("call") == "LogAppEvent" and l["args"].get("name") == name]
-wins, starts = named("level_victor"), named("level_start") + named("level_replay")
+wins, fails, starts = named("level_victor"), named("level_fail"), named("level_start") + named("level_replay")
 problems = []
 if len(wins) != want_wins: problems.append(f"{len(wins)} level_victor events, expected {want_wins}")
+if len(fails) != want_fails: problems.append(f"{len(fails)} level_fail events, expected {want_fails}")
 if not starts: problems.append("no level_start event")
 if index != want_index: problems.append(f"saved level index {index}, expected {want_index}")
 if want_wins and diamonds <= 0: problems.append("no diamonds saved after winning")
 errors = [l for l in open(f"{folder}/data/game.log") if "[Error]" in l]
 if errors: problems.append("errors in the log: " + errors[0].strip())
-print(f"end-to-end: {folder}: {len(wins)} won, level index {index}, {diamonds} diamonds, {len(lines)} analytics lines")
+print(f"end-to-end: {folder}: {len(wins)} won, {len(fails)} lost, level index {index}, {diamonds} diamonds, {len(lines)} analytics lines")
 if problems:
     print("\n".join("  FAILED: " + p for p in problems))
     sys.exit(1)
@@ -45,11 +46,11 @@ PY
 }
 
 play win --autoplay=0.9 --levels 3 --screenshot-dir "$out/win/shots"
-# The run stops on the third win screen, before its continue button: three wins, level 3 current.
-check "$out/win" 3 3
+# The run quits on the start screen after the third win: three wins, level 4 current.
+check "$out/win" 3 0 4
 shots=$(ls "$out/win/shots"/*.png 2>/dev/null | wc -l)
 [ "$shots" -ge 5 ] || { echo "end-to-end: only $shots screenshots"; exit 1; }
 
 play lose --autoplay=0 --levels 1
-check "$out/lose" 0 1
+check "$out/lose" 0 1 1
 echo "end-to-end: passed ($out)"

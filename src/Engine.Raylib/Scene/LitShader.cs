@@ -7,7 +7,8 @@ using Raylib_cs;
 /// <summary>
 /// Soft toy-like shading for the primitives: one directional light with wrap-around Lambert (the dark
 /// side never goes flat black), an ambient that is a little brighter facing up, and a faint rim of
-/// light on silhouettes. The per-draw colour arrives as raylib's colDiffuse.
+/// light on silhouettes; strong light rolls off softly instead of clipping. The per-draw colour
+/// arrives as raylib's colDiffuse.
 /// Lighting is done in world space; the x mirror of <see cref="MirroredView"/> only touches the
 /// projection, so directions given here are plain world directions.
 /// </summary>
@@ -42,6 +43,8 @@ public sealed class LitShader : IDisposable
         uniform float wrap;
         uniform float rimStrength;
         out vec4 finalColor;
+        const float knee = 0.8;
+        const float headroom = 0.3;
         void main()
         {
             vec3 n = normalize(worldNormal);
@@ -50,7 +53,13 @@ public sealed class LitShader : IDisposable
             vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
             vec3 toEye = normalize(viewPosition - worldPosition);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * rimStrength;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + rim * (lightColor + ambientColor) * 0.5;
+            // Sun plus ambient adds up to well over 1 on faces turned to the sun, which would wash
+            // light colours out to white. Above the knee the light rolls off towards knee + headroom,
+            // so a sunlit surface shows about its own colour and shaded sides keep their contrast.
+            vec3 light = ambient + lightColor * diffuse;
+            vec3 over = max(light - knee, 0.0);
+            light = min(light, vec3(knee)) + headroom * (1.0 - exp(-over / headroom));
+            vec3 lit = colDiffuse.rgb * light + rim * (lightColor + ambientColor) * 0.5;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;

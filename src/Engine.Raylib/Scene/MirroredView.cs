@@ -24,19 +24,36 @@ public static class MirroredView
     /// <summary>raylib's own clip planes, used when a camera gives none.</summary>
     public const float DefaultNear = 0.01f, DefaultFar = 1000f;
 
-    /// <summary>Starts 3D drawing through <paramref name="camera"/>; end it with <see cref="End"/>.</summary>
-    public static void Begin(Camera3D camera, float near = DefaultNear, float far = DefaultFar)
+    /// <summary>
+    /// Starts 3D drawing through <paramref name="camera"/> into the current viewport, whose width over
+    /// height is <paramref name="aspect"/>; end it with <see cref="End"/>. For an orthographic camera,
+    /// fovy is the height of the view in world units.
+    /// </summary>
+    public static void Begin(Camera3D camera, float aspect, float near = DefaultNear, float far = DefaultFar)
     {
         bool perspective = camera.Projection == CameraProjection.Perspective;
         if (!(near < far) || (perspective && !(near > 0)))
             throw new ArgumentOutOfRangeException(nameof(near), $"clip planes near {near}, far {far}: need near < far, and near > 0 for a perspective camera");
-        // BeginMode3D builds its projection from these, and GetWorldToScreenEx reads them too.
+        if (!(aspect > 0) || !float.IsFinite(aspect))
+            throw new ArgumentOutOfRangeException(nameof(aspect), aspect, "the view's aspect must be a positive number");
+        // BeginMode3D reads these for its projection, and GetWorldToScreenEx too.
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
+        // BeginMode3D takes its aspect from the whole window; the game view may be a narrower column.
         Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Projection(camera, aspect, near, far));
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFrontFaces);
+    }
+
+    static Matrix4x4 Projection(Camera3D camera, float aspect, float near, float far)
+    {
+        if (camera.Projection == CameraProjection.Perspective)
+            return Raymath.MatrixPerspective(camera.FovY * MathF.PI / 180f, aspect, near, far);
+        double top = camera.FovY / 2.0, right = top * aspect;
+        return Raymath.MatrixOrtho(-right, right, -top, top, near, far);
     }
 
     public static void End()

@@ -28,13 +28,22 @@ public sealed class PrimitiveModels : IDisposable
     readonly Model[] models;
     readonly Matrix4x4[] localFix;
 
-    public PrimitiveModels(LitShader shader)
+    /// <summary>The default number of segments round the curved primitives.</summary>
+    public const int DefaultSegments = 20;
+
+    /// <param name="segments">
+    /// Segments round the curved shapes (rings and sides follow): Mesa's software renderer shades
+    /// vertices on the calling thread, so vertex counts are frame time. 20 still look round at phone
+    /// sizes; small far-away shapes do with far fewer.
+    /// </param>
+    public PrimitiveModels(LitShader shader, int segments = DefaultSegments)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 6);
         models = new Model[ShapeCount];
         localFix = new Matrix4x4[ShapeCount];
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            var (mesh, fix) = Build(shape);
+            var (mesh, fix) = Build(shape, segments);
             var model = Raylib.LoadModelFromMesh(mesh);
             unsafe { model.Materials[0].Shader = shader.Shader; }
             models[(int)shape] = model;
@@ -42,20 +51,20 @@ public sealed class PrimitiveModels : IDisposable
         }
     }
 
-    static (Mesh Mesh, Matrix4x4 Fix) Build(PrimitiveShape shape)
+    static (Mesh Mesh, Matrix4x4 Fix) Build(PrimitiveShape shape, int round)
     {
-        const int Round = 32;
+        int sphereRings = round * 4 / 5, capRings = Math.Max(2, round / 4), torusSides = Math.Max(4, round * 3 / 5);
         float torusMajor = (TorusOuterDiameter - 2 * TorusTubeRadius) / 2;
         return shape switch
         {
             PrimitiveShape.Box => (Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
-            PrimitiveShape.Sphere => (Raylib.GenMeshSphere(0.5f, 24, Round), Matrix4x4.Identity),
-            PrimitiveShape.Capsule => (CapsuleMesh.Generate(0.5f, 2, Round, 8), Matrix4x4.Identity),
-            PrimitiveShape.Cylinder => (Raylib.GenMeshCylinder(0.5f, 2, Round), Matrix4x4.CreateTranslation(0, -1, 0)),
-            PrimitiveShape.Cone => (Raylib.GenMeshCone(0.5f, 1, Round), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            PrimitiveShape.Sphere => (Raylib.GenMeshSphere(0.5f, sphereRings, round), Matrix4x4.Identity),
+            PrimitiveShape.Capsule => (CapsuleMesh.Generate(0.5f, 2, round, capRings), Matrix4x4.Identity),
+            PrimitiveShape.Cylinder => (Raylib.GenMeshCylinder(0.5f, 2, round), Matrix4x4.CreateTranslation(0, -1, 0)),
+            PrimitiveShape.Cone => (Raylib.GenMeshCone(0.5f, 1, round), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
             PrimitiveShape.Plane => (Raylib.GenMeshPlane(PlaneSize, PlaneSize, 1, 1), Matrix4x4.Identity),
             // raylib's torus: ring radius size / 2, tube radius (radius * size / 2).
-            PrimitiveShape.Torus => (Raylib.GenMeshTorus(TorusTubeRadius / torusMajor, 2 * torusMajor, Round, 16),
+            PrimitiveShape.Torus => (Raylib.GenMeshTorus(TorusTubeRadius / torusMajor, 2 * torusMajor, round, torusSides),
                 Matrix4x4.CreateRotationX(MathF.PI / 2)),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive"),
         };

@@ -59,11 +59,11 @@ public sealed class GameObject : EngineObject
     /// <summary>Sets the flag without running hooks: for trees that are still being built.</summary>
     internal void SetActiveSilently(bool value) => selfActive = value;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T), new T());
+    public T AddComponent<T>() where T : Component, new() => (T)AddLive(new T());
 
-    public Component AddComponent(Type type) => AddComponent(type, (Component)Activator.CreateInstance(type)!);
+    public Component AddComponent(Type type) => AddLive((Component)Activator.CreateInstance(type)!);
 
-    Component AddComponent(Type type, Component c)
+    Component AddLive(Component c)
     {
         if (c is Transform) throw new InvalidOperationException($"'{name}' already has a transform");
         c.Attach(this);

@@ -6,9 +6,9 @@ namespace Engine;
 /// </summary>
 internal sealed class Lifecycle
 {
-    readonly HookList updates = new();
-    readonly HookList lateUpdates = new();
-    readonly HookList guis = new();
+    readonly LiveSet<Script> updates = new();
+    readonly LiveSet<Script> lateUpdates = new();
+    readonly LiveSet<Script> guis = new();
     readonly List<Script> pendingStarts = new();
     readonly World world;
 
@@ -135,9 +135,10 @@ internal sealed class Lifecycle
 
     enum HookKind { Update, LateUpdate, Gui }
 
-    void Run(HookList list, HookKind kind)
+    void Run(LiveSet<Script> list, HookKind kind)
     {
         list.BeginPass();
+        // Over the count at the start: a script that goes live during the pass is first run next frame.
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {

@@ -50,7 +50,7 @@ public sealed class WebRequest : AsyncOperation
     {
         if (isDone || transfer is null || !transfer.IsCompleted) return;
         // A transfer that failed in a way nobody foresaw still ends the request, with its reason.
-        if (transfer.IsFaulted) error = transfer.Exception!.GetBaseException().Message;
+        if (transfer.IsFaulted) error = transfer.Exception.GetBaseException().Message;
         else (bytes, responseCode, error) = transfer.Result;
         Finish();
     }

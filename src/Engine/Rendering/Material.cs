@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// How a surface looks: for now one colour. A plain data object, so copying a renderer (or
+/// How a surface looks: one colour. A plain data object, so copying a renderer (or
 /// instantiating a template) gives the copy a material of its own.
 /// </summary>
 public sealed class Material

@@ -29,7 +29,7 @@ public static class AtomicFile
     /// <summary>Deletes temporary files a killed process left beside <paramref name="path"/>; the file itself is untouched.</summary>
     public static void RemoveLeftovers(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!Directory.Exists(dir)) return;
         foreach (var stale in Directory.EnumerateFiles(dir, TempPrefix(path) + "*.tmp"))
             File.Delete(stale);

@@ -28,6 +28,14 @@ public sealed class SimpleConfig : Script
     public SpeedEffectConfig NpcSpeedConfig = new(1f, -1.5f, 1.5f);
     public SpeedEffectConfig RoleSpeedConfig = new(1.5f, -1.5f, 2f);
 
+    /// <summary>The loaded tuning, for a user that cannot run without it: none, or a destroyed one, is a fault of the scene.</summary>
+    public static SimpleConfig Require(string user)
+    {
+        var config = Instance;
+        if (config != null) return config;
+        throw new InvalidOperationException($"{user}: no SimpleConfig is loaded; the scene must carry one");
+    }
+
     protected override void Awake()
     {
         Instance = this;

@@ -45,7 +45,7 @@ public class SpriteLoadingTests : IDisposable
         var sprite = Resources.Load<Sprite>("Icons/Panel");
 
         Assert.NotNull(sprite);
-        Assert.Equal((64, 32), (sprite!.width, sprite.height));
+        Assert.Equal((64, 32), (sprite.width, sprite.height));
         Assert.Equal(new Vector4(4, 5, 6, 7), sprite.border);
         Assert.Equal(Res("Panel.png"), sprite.texturePath);
         Assert.Equal("Icons/Panel", sprite.resourcePath);

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Game.Tests.Analytics;
+using Game.Tests.Res;
 using QenFW;
 using QenFW.SDK;
 
@@ -21,7 +21,7 @@ public class AdConfigPostTests : IDisposable
 
     public AdConfigPostTests()
     {
-        url = $"http://127.0.0.1:{FreePort()}/v3/scheme/adpconfig/";
+        url = $"http://127.0.0.1:{LocalHttpServer.FreePort()}/v3/scheme/adpconfig/";
         server.Prefixes.Add(url);
         server.Start();
         _ = Serve();
@@ -31,15 +31,6 @@ public class AdConfigPostTests : IDisposable
     {
         server.Close();
         w.Dispose();
-    }
-
-    static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     async Task Serve()
@@ -96,7 +87,7 @@ public class AdConfigPostTests : IDisposable
     [Fact]
     public void A_refused_connection_reports_false_with_the_error_text()
     {
-        var (ok, text) = Post($"http://127.0.0.1:{FreePort()}/v3/scheme/adpconfig", "{}");
+        var (ok, text) = Post($"http://127.0.0.1:{LocalHttpServer.FreePort()}/v3/scheme/adpconfig", "{}");
 
         Assert.False(ok);
         Assert.False(string.IsNullOrWhiteSpace(text));

@@ -60,4 +60,19 @@ public sealed class SimpleConfigTests : IDisposable
 
         Assert.Same(second, SimpleConfig.Instance);
     }
+
+    [Fact]
+    public void Requiring_the_tuning_gives_the_live_instance_and_names_the_user_when_there_is_none_or_it_was_destroyed()
+    {
+        using var hw = new HeadlessWorld();
+        var missing = Assert.Throws<InvalidOperationException>(() => SimpleConfig.Require("Rival"));
+        var config = new GameObject("Config").AddComponent<SimpleConfig>();
+        Assert.Same(config, SimpleConfig.Require("Rival"));
+
+        EngineObject.Destroy(config.gameObject);
+        hw.Step();
+
+        var destroyed = Assert.Throws<InvalidOperationException>(() => SimpleConfig.Require("Rival"));
+        Assert.All(new[] { missing, destroyed }, e => Assert.StartsWith("Rival: no SimpleConfig", e.Message));
+    }
 }

@@ -45,7 +45,7 @@ public class LevelBuildTests : IDisposable
     public void The_next_new_game_destroys_the_old_level()
     {
         Build(1);
-        var first = w.gamePlay.levelObj!;
+        var first = w.gamePlay.levelObj;
 
         w.NewGame();
         w.Step();
@@ -93,7 +93,7 @@ public class LevelBuildTests : IDisposable
     public void A_race_controller_that_is_gone_hears_no_more_level_events()
     {
         Build(1);
-        var levelObj = w.gamePlay.levelObj!;
+        var levelObj = w.gamePlay.levelObj;
         EngineObject.Destroy(GameObject.Find("GamePlay"));
         w.Step();
 

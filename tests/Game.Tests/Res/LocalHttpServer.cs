@@ -22,7 +22,8 @@ sealed class LocalHttpServer : IDisposable
         _ = Serve();
     }
 
-    static int FreePort()
+    /// <summary>A loopback port nothing listens on at the moment.</summary>
+    public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -70,7 +70,7 @@ public class PrefabHolderTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Same(template, holder.prefabDict["Level_1"]);
         Assert.Same(Template("Level/Level_1"), template);
-        Assert.True(first!.activeInHierarchy);
+        Assert.True(first.activeInHierarchy);
     }
 
     [Fact]

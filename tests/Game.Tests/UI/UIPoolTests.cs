@@ -87,6 +87,28 @@ public class UIPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_idle_item_destroyed_while_it_waited_is_passed_over_for_a_new_copy()
+    {
+        var pool = new UISimplePool(template, items);
+        var typedPool = new UISimplePool2<TypedRow>(template, items);
+        var gone = pool.GetItem<Row>();
+        var typedGone = typedPool.GetItem();
+        gone.Recycle();
+        typedPool.Recycle(typedGone);
+        EngineObject.Destroy(gone.gameObject);
+        EngineObject.Destroy(typedGone.gameObject);
+        w.Step();
+
+        var next = pool.GetItem<Row>();
+        var typedNext = typedPool.GetItem();
+
+        Assert.True(next && typedNext);
+        Assert.NotSame(gone, next);
+        Assert.NotSame(typedGone, typedNext);
+        Assert.Equal(1, next.readied);
+    }
+
+    [Fact]
     public void The_typed_pool_hands_items_back_last_in_first_out_and_destroys_them_once_cleared()
     {
         var pool = new UISimplePool2<TypedRow>(template, items);

@@ -25,7 +25,7 @@ public static class AdConfigHelper
     static string CipherKey => GameSettings.Instance.Get(GameSettings.AdCipherKey);
     static string CipherIv => GameSettings.Instance.Get(GameSettings.AdCipherIv);
 
-    /// <summary>Downloads nothing yet: waits one frame and reports that it is done.</summary>
+    /// <summary>Downloads nothing: waits one frame and reports that it is done (no start-up step calls it).</summary>
     public static IEnumerator DownLoadAdConfig(Script? host, Action? endCallback)
     {
         yield return null;

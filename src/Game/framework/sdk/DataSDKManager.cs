@@ -24,7 +24,7 @@ public class DataSDKManager : MonoSingleton<DataSDKManager>
         foreach (var sdk in dataSdkList) sdk.SendEvent(eventName, valueToSum, eventData);
     }
 
-    // Level events have no data SDK that wants them yet.
+    // No data SDK takes level events, so these do nothing.
     public void SendLevelStart(int levelIndex) { }
     public void SendLevelComplete(int levelIndex) { }
     public void SendLevelFail(int levelIndex) { }

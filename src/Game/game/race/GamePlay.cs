@@ -215,10 +215,7 @@ public sealed class GamePlay : Script
 
     protected override void Update()
     {
-        if (speedEffectTimer <= 0f) return;
-        speedEffectTimer -= Time.deltaTime;
-        if (speedEffectTimer > 0f) return;
-        speedEffectTimer = 0f;
+        if (!SpeedEffectCountdown.RunsOut(ref speedEffectTimer)) return;
         movePart.MoveSpeed = speedDefault;
         levelRole.Walk();
     }
@@ -297,5 +294,5 @@ public sealed class GamePlay : Script
         return null;
     }
 
-    static SimpleConfig Config => SimpleConfig.Instance ?? throw new InvalidOperationException("GamePlay: no SimpleConfig is loaded; the scene must carry one");
+    static SimpleConfig Config => SimpleConfig.Require(nameof(GamePlay));
 }

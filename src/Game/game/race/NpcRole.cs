@@ -86,10 +86,7 @@ public sealed class NpcRole : RoleBase
 
     protected override void Update()
     {
-        if (speedEffectTimer <= 0f) return;
-        speedEffectTimer -= Time.deltaTime;
-        if (speedEffectTimer > 0f) return;
-        speedEffectTimer = 0f;
+        if (!SpeedEffectCountdown.RunsOut(ref speedEffectTimer)) return;
         movePart.MoveSpeed = speedDefault;
         Walk();
     }
@@ -143,5 +140,5 @@ public sealed class NpcRole : RoleBase
         movePart.MoveSpeed = speedDefault;
     }
 
-    static SimpleConfig Config => SimpleConfig.Instance ?? throw new InvalidOperationException("NpcRole: no SimpleConfig is loaded; the scene must carry one");
+    static SimpleConfig Config => SimpleConfig.Require(nameof(NpcRole));
 }

@@ -58,7 +58,7 @@ public sealed class AutoPlayer : Script
         return player;
     }
 
-    /// <summary>Ends the run some seconds after the end screen of the given number of finished levels; for --levels.</summary>
+    /// <summary>Ends the run some seconds after the given number of levels is finished; for --levels.</summary>
     public static AutoPlayer QuitAfterLevels(int levels)
     {
         if (levels <= 0) throw new ArgumentOutOfRangeException(nameof(levels), levels, "the number of levels to play is 1 or more");
@@ -128,7 +128,10 @@ public sealed class AutoPlayer : Script
     void CountFinishedLevels()
     {
         bool up = OpenPanel(EUIName.Win) != null || OpenPanel(EUIName.Lose) != null;
-        if (up && !endScreenUp)
+        // While it plays, a level is finished once its end screen has been passed: by then the game
+        // has saved and reported it. Without play it ends where a person would take over.
+        bool finished = playing ? endScreenUp && !up : up && !endScreenUp;
+        if (finished)
         {
             levelsFinished++;
             if (levelsToPlay > 0 && levelsFinished >= levelsToPlay && !quitting)

@@ -106,7 +106,7 @@ public sealed class AutoPlayerTests : IDisposable
         w.Run(2f);
 
         Assert.NotNull(pressedAt);
-        Assert.InRange(pressedAt!.Value - shownAt, AutoPlayer.MinDelay, AutoPlayer.MaxDelay + 0.1f);
+        Assert.InRange(pressedAt.Value - shownAt, AutoPlayer.MinDelay, AutoPlayer.MaxDelay + 0.1f);
     }
 
     [Fact]

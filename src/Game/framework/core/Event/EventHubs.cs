@@ -57,7 +57,7 @@ public class EventHubs : Singleton<EventHubs>
         if (!signatures.Contains(signature)) signatures.Add(signature);
         var chains = eventDict[key];
         int index = chains.FindIndex(chain => chain.GetType() == signature);
-        if (index >= 0) chains[index] = Delegate.Combine(chains[index], action)!;
+        if (index >= 0) chains[index] = Delegate.Combine(chains[index], action);
         else chains.Add(action);
     }
 

@@ -1,10 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// The live members of one kind (cameras, renderers, animators…), in the order they went live.
-/// A member that leaves during a pass leaves a hole (null) that is closed after the pass, so the
-/// systems can walk the set while hooks switch objects on and off. Walking it with foreach, or by
-/// index, allocates nothing.
+/// The live members of one kind (the scripts of one per-frame hook, cameras, renderers,
+/// animators…), in the order they went live. A member that leaves during a pass leaves a hole
+/// (null) that is closed after the pass, so the systems can walk the set while hooks switch
+/// objects on and off. Walking it with foreach, or by index, allocates nothing.
 /// </summary>
 public sealed class LiveSet<T> where T : class
 {

@@ -1,0 +1,131 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Everything the desktop gives a world: the window, its renderer, input, sound, haptics and the
+/// font measurer. <see cref="BeginFrame"/> before each world step keeps the game's screen size
+/// that of the game view; <see cref="EndFrame"/> after it services sound and waits for the next
+/// frame. Disposing frees every GPU resource before the window closes.
+/// </summary>
+public sealed class DesktopBackend : IDisposable
+{
+    public const int FramesPerSecond = 60;
+
+    static readonly string LatinCharacters = string.Concat(
+        Enumerable.Range(0x20, 0x7F - 0x20).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).Select(c => (char)c))
+        + "‘’“”–—…•€™";
+
+    readonly World world;
+    readonly FontLibrary fonts;
+    readonly RaylibAudio? audio;
+    readonly FramePacer pacer = new(FramesPerSecond);
+
+    public DesktopWindow Window { get; }
+    public RaylibRenderer Renderer { get; }
+
+    DesktopBackend(World world, DesktopWindow window, FontLibrary fonts)
+    {
+        this.world = world;
+        Window = window;
+        this.fonts = fonts;
+        // Every rebuild of the glyph atlas is a hitch and a few megabytes of garbage: bake the Latin
+        // letters, digits and punctuation at once, so English and European texts never cause one.
+        fonts.Require(LatinCharacters);
+        var jolt = new FrameJolt();
+        Renderer = new RaylibRenderer(window, fonts, jolt);
+        audio = RaylibAudio.TryOpen();
+
+        world.renderer = Renderer;
+        world.inputSource = new RaylibInput(window);
+        world.audio.backend = audio;
+        world.haptics.backend = new DesktopHaptics(jolt);
+        UiSystem.Of(world).textMeasurer = new FontTextMeasurer(fonts);
+        SyncScreen();
+        Log.Info($"window {window.Width}x{window.Height}, game view {window.Viewport.Width}x{window.Viewport.Height}, " +
+                 $"OpenGL on {(window.Renderer.Length > 0 ? window.Renderer : "an unnamed renderer")}{(window.Multisampled ? ", 4x multisampling" : "")}");
+    }
+
+    /// <summary>Opens a window (null sizes: a 9:16 one that fits the monitor) and attaches it to <paramref name="world"/>.</summary>
+    public static DesktopBackend Start(World world, int? width, int? height, string title)
+    {
+        // Reading the font files needs no window, so it overlaps the slow GL start-up.
+        var fontLoad = Task.Run(() => FontLibrary.LoadSystemFonts());
+        DesktopWindow? window = null;
+        DesktopBackend? backend = null;
+        try
+        {
+            window = DesktopWindow.Open(width, height, title);
+            var fonts = AwaitFonts(fontLoad);
+            backend = new DesktopBackend(world, window, fonts);
+            return backend;
+        }
+        catch (InvalidOperationException e)
+        {
+            // The lit shader or the glyph atlas did not make it onto the GPU.
+            throw new DesktopStartException($"the graphics driver could not set up drawing: {e.Message}", e);
+        }
+        finally
+        {
+            // Whatever stopped the start, nothing of it outlives it: fonts first, while the window still stands.
+            if (backend is null)
+            {
+                if (fontLoad.IsCompletedSuccessfully) fontLoad.Result.Dispose();
+                else fontLoad.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+                window?.Dispose();
+            }
+        }
+    }
+
+    static FontLibrary AwaitFonts(Task<FontLibrary> load)
+    {
+        try
+        {
+            return load.GetAwaiter().GetResult();
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new DesktopStartException($"no font to draw text with: {e.Message}", e);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new DesktopStartException($"the font could not be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The window's close button was pressed.</summary>
+    public bool CloseRequested => Window.CloseRequested;
+
+    /// <summary>Call before each world step: follows window resizes.</summary>
+    public void BeginFrame()
+    {
+        Window.Refresh();
+        SyncScreen();
+    }
+
+    /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>
+    public void EndFrame()
+    {
+        audio?.Update();
+        pacer.Wait();
+    }
+
+    void SyncScreen()
+    {
+        var view = Window.Viewport;
+        world.platform.screenWidth = view.Width;
+        world.platform.screenHeight = view.Height;
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(world.renderer, Renderer)) world.renderer = null;
+        world.inputSource = null;
+        world.audio.backend = null;
+        world.haptics.backend = new HapticsRecorder();
+        UiSystem.Of(world).textMeasurer = EstimatedTextMeasurer.Instance;
+        audio?.Dispose();
+        // GPU resources go while the GL context is still there.
+        Renderer.Dispose();
+        fonts.Dispose();
+        Window.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// The game's resizable window, drawn at its own resolution (no render texture, so nothing is
+/// upscaled and text stays crisp). Escape belongs to the game; only the close button ends the run.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    const int MinimumWidth = 120, MinimumHeight = 160;
+
+    public GameViewport Viewport { get; private set; }
+
+    /// <summary>Window size in pixels, as of the last <see cref="Refresh"/>.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>The GL renderer's name, "" where it cannot be asked.</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
+
+    DesktopWindow(string renderer, bool multisampled)
+    {
+        Renderer = renderer;
+        Multisampled = multisampled;
+        Refresh();
+    }
+
+    /// <summary>Opens the window: <paramref name="width"/> x <paramref name="height"/>, or a 9:16 one that fits the monitor when they are null.</summary>
+    public static DesktopWindow Open(int? width, int? height, string title)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+            throw new DesktopStartException($"{problem}: run with --headless, or under xvfb-run");
+
+        // raylib's information lines would bury the game's own log; its warnings and errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The first size only matters when one was asked for; otherwise it is replaced once the monitor is known.
+        int firstWidth = width ?? 450, firstHeight = height ?? 800;
+        const ConfigFlags Common = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!TryInit(Common, firstWidth, firstHeight, title)) throw NoWindow();
+        // Multisampling only where a GPU does it: Mesa's CPU rasteriser (Xvfb, machines without a
+        // GPU) spends milliseconds a frame on it and shows no difference. Asking again costs a
+        // hidden window's start-up; a driver that refuses the hint gets the plain window back.
+        string renderer = GraphicsDriver.Renderer();
+        bool multisampled = false;
+        if (!GraphicsDriver.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            multisampled = TryInit(Common | ConfigFlags.Msaa4xHint, firstWidth, firstHeight, title);
+            if (!multisampled && !TryInit(Common, firstWidth, firstHeight, title)) throw NoWindow();
+        }
+
+        if (width is null || height is null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+            var (w, h) = WindowSize.Default(monitorWidth, monitorHeight);
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
+        }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Frames are paced by the caller, so that frame statistics measure work, not waiting.
+        Raylib.SetTargetFPS(0);
+        return new DesktopWindow(renderer, multisampled);
+    }
+
+    static DesktopStartException NoWindow() =>
+        new("could not open a window with OpenGL 3.3 (raylib's warnings above say why): run with --headless, or check the display and its GL driver");
+
+    static bool TryInit(ConfigFlags flags, int width, int height, string title)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>The close button was pressed (or the window manager asked the window to close).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Reads the window size again; call once per frame, before input and drawing.</summary>
+    public void Refresh()
+    {
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+        Viewport = GameViewport.Fit(Width, Height);
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

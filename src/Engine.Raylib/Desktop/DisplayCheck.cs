@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Whether a window can be opened at all, asked before raylib is: raylib's window start crashes the
+/// process when GLFW cannot reach the display, instead of reporting it.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    /// <summary>Null when there is a display to open a window on, else what is wrong.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            // A Wayland session without X: GLFW decides for itself.
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+            return "there is no display to open a window on (DISPLAY is not set)";
+        }
+        IntPtr display;
+        try
+        {
+            display = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
+        if (display == IntPtr.Zero) return $"the display '{x11}' cannot be opened";
+        XCloseDisplay(display);
+        return null;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// Holds the loop to a frame rate by waiting between frames, outside the frame itself, so that a
+/// frame's measured time is its work. A frame that ran late is not made up for by rushing the next ones.
+/// </summary>
+public sealed class FramePacer
+{
+    readonly double frameSeconds;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double nextFrameAt;
+
+    public FramePacer(int framesPerSecond)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, 1);
+        frameSeconds = 1.0 / framesPerSecond;
+    }
+
+    /// <summary>Waits until the next frame is due.</summary>
+    public void Wait()
+    {
+        nextFrameAt += frameSeconds;
+        double now = clock.Elapsed.TotalSeconds;
+        if (now < nextFrameAt)
+        {
+            // raylib sleeps most of the time and spins the last moment: steadier than a plain sleep.
+            Raylib.WaitTime(nextFrameAt - now);
+            return;
+        }
+        if (now - nextFrameAt > frameSeconds) nextFrameAt = now;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// The window's mouse, touches and keys, in game screen pixels (from the game view's bottom-left,
+/// y up). Only changes are reported, so input injected by an autoplayer or a test is not undone by
+/// a mouse lying still. raylib polls events when a frame is presented, so this reads what arrived
+/// during the previous frame.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    readonly DesktopWindow window;
+    readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
+    readonly List<int> pressedThisFrame = new(16);
+    readonly Dictionary<int, Vector2> fingers = new();
+    readonly List<int> lifted = new();
+    bool mouseReported;
+    Vector2 lastMouse = new(float.NaN);
+
+    public RaylibInput(DesktopWindow window) => this.window = window;
+
+    public void Poll(InputState state, int frame)
+    {
+        var view = window.Viewport;
+        PollKeys(state);
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
+        else PollMouse(state, view);
+    }
+
+    void PollKeys(InputState state)
+    {
+        // A tap shorter than a frame is gone from the key state but still in raylib's queue.
+        pressedThisFrame.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) pressedThisFrame.Add(code);
+
+        for (int i = 0; i < KeyMap.Entries.Length; i++)
+        {
+            var (key, raylibKeys) = KeyMap.Entries[i];
+            bool down = false, tapped = false;
+            foreach (var k in raylibKeys)
+            {
+                down |= Raylib.IsKeyDown(k);
+                tapped |= pressedThisFrame.Contains((int)k);
+            }
+            if (tapped && !keyReported[i])
+            {
+                state.SetKey(key, true);
+                keyReported[i] = true;
+            }
+            if (down != keyReported[i])
+            {
+                state.SetKey(key, down);
+                keyReported[i] = down;
+            }
+        }
+    }
+
+    void PollMouse(InputState state, GameViewport view)
+    {
+        var position = view.ToScreen(Raylib.GetMousePosition());
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (position != lastMouse || down != mouseReported)
+        {
+            state.SetMousePosition(position);
+            lastMouse = position;
+        }
+        if (down != mouseReported)
+        {
+            state.SetMouseButton(0, down);
+            mouseReported = down;
+        }
+    }
+
+    void PollTouches(InputState state, GameViewport view, int count)
+    {
+        lifted.Clear();
+        lifted.AddRange(fingers.Keys);
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var position = view.ToScreen(Raylib.GetTouchPosition(i));
+            state.SetTouch(id, position, ended: false);
+            fingers[id] = position;
+            lifted.Remove(id);
+        }
+        foreach (int id in lifted)
+        {
+            state.SetTouch(id, fingers[id], ended: true);
+            fingers.Remove(id);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// A soft dark disc on the ground under each renderer that casts a shadow: cheap (one quad with the
+/// soft dot), and enough to show where things stand. The disc covers the renderer's footprint, a
+/// little wider so that it shows round the foot of what stands on the ground, and fades as the
+/// renderer's bottom rises. Planes are the ground itself; flat marks lying on it and parts high
+/// above it cast none. Drawn after the solid meshes with depth tests on and depth writes off.
+/// </summary>
+internal sealed class BlobShadows
+{
+    const float GroundY = 0.01f;
+    const float HighestCaster = 3f;
+    const float Darkness = 0.35f;
+    /// <summary>The dot fades from a third of its radius, so it is drawn wider than the footprint.</summary>
+    const float Spread = 1.5f;
+    const float FlatterThan = 0.05f;
+
+    readonly SoftDot dot;
+
+    public BlobShadows(SoftDot dot) => this.dot = dot;
+
+    public void Draw(LiveSet<MeshRenderer> renderers, in ViewVolume view)
+    {
+        Rlgl.SetTexture(dot.Texture.Id);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.castsShadow || renderer.mesh == PrimitiveMesh.Plane || !PrimitiveBounds.IsKnown(renderer.mesh)) continue;
+            var m = renderer.transform.localToWorldMatrix;
+            var half = PrimitiveBounds.WorldHalfSize(renderer.mesh, m);
+            float bottom = m.M42 - half.Y;
+            if (2 * half.Y < FlatterThan || bottom > HighestCaster || m.M42 + half.Y < GroundY) continue;
+            float radiusX = half.X * Spread, radiusZ = half.Z * Spread;
+            if (!view.MayShow(new Vector3(m.M41, GroundY, m.M43), MathF.Max(radiusX, radiusZ))) continue;
+            float alpha = Darkness * (1 - Math.Max(0f, bottom) / HighestCaster);
+            Disc(m.M41, m.M43, radiusX, radiusZ, (byte)(alpha * 255));
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    static void Disc(float x, float z, float radiusX, float radiusZ, byte alpha)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        // Black, so premultiplied or not it only darkens.
+        Rlgl.Color4ub(0, 0, 0, alpha);
+        Corner(x - radiusX, z + radiusZ, 0, 0);
+        Corner(x - radiusX, z - radiusZ, 0, 1);
+        Corner(x + radiusX, z - radiusZ, 1, 1);
+        Corner(x + radiusX, z + radiusZ, 1, 0);
+        Rlgl.End();
+    }
+
+    static void Corner(float x, float z, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(x, GroundY, z);
+    }
+}

@@ -1,0 +1,78 @@
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// Draws each frame into the window at its own resolution: bars beside a narrowed game view, the
+/// camera's background, the 3D scene, the canvas and the immediate GUI, all clipped to the game
+/// view and pushed by a haptic jolt while one is under way. Screenshots asked for are taken from
+/// the finished frame, before it is presented.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    static readonly Color BarColor = new(16, 16, 20, 255);
+
+    readonly DesktopWindow window;
+    readonly FontLibrary fonts;
+    readonly FrameJolt jolt;
+    readonly TextureCache textures = new();
+    readonly ScenePass scene;
+    readonly UiPass ui;
+    readonly List<string> captures = new();
+
+    public RaylibRenderer(DesktopWindow window, FontLibrary fonts, FrameJolt jolt)
+    {
+        this.window = window;
+        this.fonts = fonts;
+        this.jolt = jolt;
+        scene = new ScenePass();
+        ui = new UiPass(textures, fonts);
+    }
+
+    /// <summary>Writes the next drawn frame (the whole window) to a PNG at <paramref name="path"/>.</summary>
+    public void RequestCapture(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        captures.Add(path);
+    }
+
+    public void Render(World world)
+    {
+        fonts.BeginFrame();
+        var view = window.Viewport;
+        var shake = jolt.Offset;
+        var camera = world.rendering.mainCamera;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        ScenePass.DrawBackground(camera, view);
+        if (camera != null) scene.Draw(world, camera, view, shake);
+        ui.Draw(world, view, shake);
+        Raylib.EndScissorMode();
+        WriteCaptures();
+        Raylib.EndDrawing();
+    }
+
+    void WriteCaptures()
+    {
+        foreach (var path in captures)
+        {
+            try
+            {
+                Screenshot.CaptureScreen(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Error($"screenshot '{path}' was not written: {e.Message}");
+            }
+        }
+        captures.Clear();
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        textures.Dispose();
+    }
+}

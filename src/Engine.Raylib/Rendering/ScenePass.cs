@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// The 3D scene through the main camera: every live mesh renderer the camera may see, lit by the
+/// scene's light (small far-away ones with coarser meshes), then blob shadows and particles. Drawn
+/// into the game view only (its own viewport and aspect), with x mirrored so that our left-handed
+/// world shows +x on the right (see <see cref="MirroredView"/>).
+/// </summary>
+internal sealed class ScenePass : IDisposable
+{
+    /// <summary>Below this radius on screen, in pixels, a shape is drawn with the coarse meshes.</summary>
+    const float CoarseBelowPixels = 14;
+    const int CoarseSegments = 8;
+    static readonly Vector3 DefaultLightDirection = new(0.3f, -1f, 0.5f);
+    static readonly Vector3 DefaultAmbient = new(0.35f);
+
+    readonly LitShader shader;
+    readonly PrimitiveModels models;
+    readonly PrimitiveModels coarseModels;
+    readonly SoftDot dot;
+    readonly BlobShadows shadows;
+    readonly ParticleBillboards particles;
+
+    public ScenePass()
+    {
+        shader = LitShader.Load();
+        models = new PrimitiveModels(shader);
+        coarseModels = new PrimitiveModels(shader, CoarseSegments);
+        dot = new SoftDot();
+        shadows = new BlobShadows(dot);
+        particles = new ParticleBillboards(dot);
+    }
+
+    /// <summary>Fills the game view with the camera's clear colour or sky gradient.</summary>
+    public static void DrawBackground(Camera? camera, GameViewport view)
+    {
+        if (camera == null)
+        {
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, Raylib_cs.Color.Black);
+            return;
+        }
+        if (camera.useSkyGradient)
+            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, Colors.Straight(camera.skyTop), Colors.Straight(camera.skyBottom));
+        else
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, Colors.Straight(camera.clearColor));
+    }
+
+    public void Draw(World scene, Camera camera, GameViewport view, Vector2 shake)
+    {
+        var eye = camera.transform;
+        var position = eye.position;
+        var raylibCamera = new Camera3D(position, position + eye.forward, eye.up,
+            camera.orthographic ? 2 * camera.orthographicSize : camera.fieldOfView,
+            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        float near = camera.orthographic ? camera.nearClipPlane : Math.Max(camera.nearClipPlane, 0.01f);
+        float far = Math.Max(camera.farClipPlane, near + 0.01f);
+
+        var registry = scene.rendering;
+        SetLight(registry.mainLight, position);
+
+        // GL viewports count from the bottom of the window.
+        int windowHeight = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X + (int)shake.X, windowHeight - (view.Y + view.Height) - (int)shake.Y, view.Width, view.Height);
+        MirroredView.Begin(raylibCamera, view.Aspect, near, far);
+
+        var volume = new ViewVolume(camera, view.Aspect, near, far);
+        float halfViewHeight = view.Height / 2f;
+        foreach (var renderer in registry.meshRenderers)
+        {
+            if (!PrimitiveBounds.IsKnown(renderer.mesh)) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
+            var detail = apparent * halfViewHeight < CoarseBelowPixels ? coarseModels : models;
+            detail.Draw((PrimitiveShape)renderer.mesh, world, Colors.Straight(renderer.color));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        shadows.Draw(registry.meshRenderers, volume);
+        particles.Draw(registry.particleSystems, eye.right, eye.up);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        MirroredView.End();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+    }
+
+    void SetLight(Light? light, Vector3 eye)
+    {
+        shader.SetViewPosition(eye);
+        if (light == null)
+        {
+            shader.SetLight(DefaultLightDirection, Vector3.One, DefaultAmbient);
+            return;
+        }
+        var direction = light.direction.LengthSquared() > 1e-12f ? light.direction : DefaultLightDirection;
+        var c = light.color * light.intensity;
+        var a = light.ambientColor;
+        shader.SetLight(direction, new Vector3(c.r, c.g, c.b), new Vector3(a.r, a.g, a.b));
+    }
+
+    public void Dispose()
+    {
+        dot.Dispose();
+        models.Dispose();
+        coarseModels.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+
+/// <summary>
+/// Texts of the canvas and the immediate GUI, drawn at their real pixel size from the font atlas
+/// (never a scaled bitmap), aligned in their box. Lines of an upright box start on whole pixels.
+/// </summary>
+internal sealed class TextDrawer
+{
+    readonly FontLibrary fonts;
+    readonly TextBlocks blocks;
+
+    public TextDrawer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        blocks = new TextBlocks(fonts);
+    }
+
+    /// <summary>A canvas text in its (possibly turned) box.</summary>
+    public void Draw(in UiDrawItem item, in QuadFrame frame)
+    {
+        if (item.text is null || !(item.fontSize >= 1f)) return;
+        float width = frame.Width, height = frame.Height;
+        var block = blocks.Get(item.text, item.fontSize, item.wrap ? width : null);
+        var topLeft = frame.At(0, 1);
+        var across = frame.U / width;
+        var color = Colors.Straight(item.color);
+        int column = (int)item.alignment % 3, row = (int)item.alignment / 3;
+
+        bool upright = MathF.Abs(across.Y) < 1e-4f && across.X > 0 && frame.V.Y < 0;
+        if (upright)
+        {
+            DrawLines(block, topLeft, width, height, item.fontSize, column, row, color, snap: true);
+            return;
+        }
+        // A turned box: draw in its own axes.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+        Rlgl.Rotatef(MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, 0, 0, 1);
+        DrawLines(block, Vector2.Zero, width, height, item.fontSize, column, row, color, snap: false);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>An immediate-GUI label: upper left in its area, wrapped at its width.</summary>
+    public void DrawLabel(string text, Vector2 topLeft, float width, float size, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || !(size >= 1f)) return;
+        var block = blocks.Get(text, size, width > 0 ? width : null);
+        DrawLines(block, topLeft, width, 0, size, 0, 0, color, snap: true);
+    }
+
+    void DrawLines(TextBlocks.Block block, Vector2 origin, float width, float height, float size, int column, int row, Color color, bool snap)
+    {
+        float lineHeight = fonts.LineHeight(size);
+        float total = block.Lines.Length * lineHeight;
+        float top = row switch
+        {
+            0 => 0,
+            1 => (height - total) / 2,
+            _ => height - total,
+        };
+        for (int i = 0; i < block.Lines.Length; i++)
+        {
+            float left = column switch
+            {
+                0 => 0,
+                1 => (width - block.Widths[i]) / 2,
+                _ => width - block.Widths[i],
+            };
+            var at = origin + new Vector2(left, top + i * lineHeight);
+            if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            fonts.DrawText(block.Lines[i], at, size, color);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace Engine.RaylibBackend.Tests;
+
+using Raylib_cs;
+
+/// <summary>
+/// The real window, under Xvfb unless there is a display: the probe draws a red box at x = -1.2 and a
+/// blue sphere at x = +1.2 seen from -z, a green bar filled half way from the left, a yellow square
+/// filled a quarter clockwise from the top, a canvas label and an immediate-GUI label.
+/// </summary>
+public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
+{
+    static readonly Color Bar = new(16, 16, 20, 255);
+
+    public sealed record Shot(string Output, Image Image)
+    {
+        public Color At(float x, float y) => Raylib.GetImageColor(Image, (int)x, (int)y);
+    }
+
+    /// <summary>Each window size is drawn once for the class.</summary>
+    public sealed class Shots : IDisposable
+    {
+        readonly Lazy<Shot> portrait = new(() => Run(450, 800));
+        readonly Lazy<Shot> wide = new(() => Run(900, 600));
+
+        public Shot Portrait => portrait.Value;
+        public Shot Wide => wide.Value;
+
+        public void Dispose()
+        {
+            if (portrait.IsValueCreated) Raylib.UnloadImage(portrait.Value.Image);
+            if (wide.IsValueCreated) Raylib.UnloadImage(wide.Value.Image);
+        }
+    }
+
+    readonly Shots shots;
+
+    public RenderProbeTests(Shots shots) => this.shots = shots;
+
+    static Shot Run(int width, int height)
+    {
+        string png = Path.Combine(Path.GetTempPath(), $"probe-{Guid.NewGuid():N}.png");
+        string probe = Path.Combine(AppContext.BaseDirectory, "RenderProbe.dll");
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(haveDisplay ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (!haveDisplay)
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
+        foreach (var a in (string[])[probe, png, $"{width}x{height}"]) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the render probe did not finish within a minute");
+        }
+        Assert.True(process.ExitCode == 0, $"the render probe failed ({process.ExitCode}); it needs a display or xvfb-run: {errors.Result}");
+        var image = Raylib.LoadImage(png);
+        File.Delete(png);
+        Assert.True(Raylib.IsImageValid(image), "the probe wrote no readable screenshot");
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return new Shot(output.Result, image);
+    }
+
+    static void IsRed(Color c) => Assert.True(c.R > 150 && c.G < 90 && c.B < 90, $"expected red, got {c}");
+    static void IsBlue(Color c) => Assert.True(c.B > 150 && c.R < 100, $"expected blue, got {c}");
+    static void IsGreen(Color c) => Assert.True(c.G > 200 && c.R < 100 && c.B < 120, $"expected green, got {c}");
+    static void IsNotGreen(Color c) => Assert.False(c.G > 200 && c.R < 100, $"expected the background, got green {c}");
+    static bool Yellow(Color c) => c.R > 200 && c.G > 170 && c.B < 80;
+
+    static int WhitePixels(Shot shot, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+                if (shot.At(x, y) is { R: > 230, G: > 230, B: > 230 }) count++;
+        return count;
+    }
+
+    [Fact]
+    public void A_portrait_window_shows_world_plus_x_on_the_right_and_fills_from_the_left()
+    {
+        var shot = shots.Portrait;
+        Assert.Contains("screen 450x800", shot.Output);
+        IsRed(shot.At(450 * 0.35f, 400));
+        IsBlue(shot.At(450 * 0.64f, 400));
+        IsGreen(shot.At(450 * 0.25f, 780));
+        IsNotGreen(shot.At(450 * 0.75f, 780));
+        int label = WhitePixels(shot, 0, 0, 450, 60), gui = WhitePixels(shot, 300, 150, 440, 190);
+        Assert.True(label > 300, $"the canvas label left {label} white pixels at the top");
+        Assert.True(gui > 50, $"the immediate-GUI label left {gui} white pixels");
+    }
+
+    [Fact]
+    public void A_radial_fill_shows_the_quarter_it_swept()
+    {
+        var shot = shots.Portrait;
+        // The square's centre is at (117, 144), 120 pixels across: clockwise from the top, a quarter is its top-right.
+        Assert.True(Yellow(shot.At(147, 114)), $"the top-right quarter should be filled, got {shot.At(147, 114)}");
+        Assert.False(Yellow(shot.At(87, 114)), "the top-left quarter should be empty");
+        Assert.False(Yellow(shot.At(147, 174)), "the bottom-right quarter should be empty");
+    }
+
+    [Fact]
+    public void A_wide_window_draws_the_game_in_a_centred_three_by_four_column()
+    {
+        var shot = shots.Wide;
+        Assert.Contains("screen 450x600", shot.Output);
+        Assert.Equal(Bar, shot.At(10, 300));
+        Assert.Equal(Bar, shot.At(890, 300));
+        Assert.Equal(Bar, shot.At(224, 590));
+        const float Left = 225, Width = 450;
+        IsRed(shot.At(Left + Width * 0.35f, 300));
+        IsBlue(shot.At(Left + Width * 0.64f, 300));
+        IsGreen(shot.At(Left + Width * 0.25f, 590));
+        IsNotGreen(shot.At(Left + Width * 0.75f, 590));
+    }
+}

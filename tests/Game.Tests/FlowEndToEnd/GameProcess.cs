@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text;
+using Game.Tests.Res;
+
+namespace Game.Tests.FlowEndToEnd;
+
+/// <summary>
+/// The game's executable run as a child process. It is built from the source tree once per test
+/// run, in the tests' own configuration, so the program tested is never an old build.
+/// </summary>
+sealed class GameProcess : IDisposable
+{
+    static readonly Lazy<string> dll = new(Build);
+
+    readonly Process process;
+    readonly StringBuilder output = new();
+
+    GameProcess(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Host, new[] { dll.Value }.Concat(args))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        process = Process.Start(start) ?? throw new InvalidOperationException($"'{Host}' did not start");
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    public static GameProcess Start(params string[] args) => new(args);
+
+    /// <summary>What the program printed, both streams.</summary>
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+
+    /// <summary>Waits for the program to end by itself and gives its exit code; a program still running at the deadline is killed and fails the test.</summary>
+    public int WaitForExit(TimeSpan deadline)
+    {
+        if (!process.WaitForExit(deadline))
+        {
+            Kill();
+            Assert.Fail($"the game was still running after {deadline.TotalSeconds} s; it printed:\n{Output}");
+        }
+        // Lets the output readers finish.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public bool HasExited => process.HasExited;
+
+    public void Kill()
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    static string Build()
+    {
+        var repo = Directory.GetParent(RepoContent.Path)!.FullName;
+        // The tests run from bin/<configuration>/<framework>/; the game is built the same way.
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = testOutput.Name, configuration = testOutput.Parent!.Name;
+        var project = Path.Combine(repo, "src", "WingsAndHorns", "WingsAndHorns.csproj");
+        var build = new ProcessStartInfo(Host, ["build", project, "-c", configuration, "--nologo", "-v", "q", "--disable-build-servers"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var builder = Process.Start(build)!;
+        var stdout = builder.StandardOutput.ReadToEndAsync();
+        var stderr = builder.StandardError.ReadToEndAsync();
+        if (!builder.WaitForExit(TimeSpan.FromMinutes(3))) builder.Kill();
+        builder.WaitForExit();
+        if (builder.ExitCode != 0)
+            throw new InvalidOperationException($"building {project} failed ({builder.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        var path = Path.Combine(repo, "src", "WingsAndHorns", "bin", configuration, framework, "WingsAndHorns.dll");
+        return File.Exists(path) ? path : throw new FileNotFoundException($"the build of {project} left no {path}");
+    }
+}
