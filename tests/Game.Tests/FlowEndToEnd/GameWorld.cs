@@ -100,7 +100,7 @@ sealed class GameWorld : IDisposable
     void DropSingletons()
     {
         AutoPlayer.Disable();
-        EventManager.Instance.Clear();
+        LevelEventTables.Reset();
         ProblemBaseMgr.Clear();
         AutoAnswerMgr.Clear();
         BaseConfigMgr.Clear();

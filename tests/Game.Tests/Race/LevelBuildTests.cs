@@ -118,7 +118,6 @@ public class LevelBuildTests : IDisposable
         Assert.Contains("GamePlay: the scene has no object 'Stage_Start'", bare.log.Errors);
         Assert.Contains("GamePlay: the scene has no object 'NPC'", bare.log.Errors);
         Assert.Contains("GamePlay: the scene has no object 'MainRole'", bare.log.Errors);
-        QenFW.EventManager.Instance.Clear();
-        QenFW.EventManager.Instance.Dispose();
+        LevelEventTables.Reset();
     }
 }

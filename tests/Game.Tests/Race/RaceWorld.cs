@@ -75,8 +75,7 @@ sealed class RaceWorld : IDisposable
 
     static void DropSingletons()
     {
-        EventManager.Instance.Clear();
-        EventManager.Instance.Dispose();
+        LevelEventTables.Reset();
         LevelModel.Instance.Dispose();
         GameDataRecorder.Instance.Dispose();
         EffectPoolManager.Instance.Dispose();

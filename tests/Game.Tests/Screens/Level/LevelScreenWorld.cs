@@ -86,8 +86,7 @@ sealed class LevelScreenWorld : IDisposable
     static void DropSingletons()
     {
         AutoPlayer.Disable();
-        EventManager.Instance.Clear();
-        EventManager.Instance.Dispose();
+        LevelEventTables.Reset();
         LevelModel.Instance.Dispose();
         GameDataRecorder.Instance.Dispose();
         SimpleConfig.Instance = null;

@@ -106,7 +106,7 @@ sealed class MenuWorld : IDisposable
         SoundVibrationManager.Instance.Dispose();
         LevelModel.Instance.Dispose();
         GameDataRecorder.Instance.Dispose();
-        EventManager.Instance.Dispose();
+        LevelEventTables.Reset();
         SimpleConfig.Instance = null;
         GameMain.Instance = null!;
     }
