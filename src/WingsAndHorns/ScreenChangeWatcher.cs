@@ -6,7 +6,8 @@ namespace WingsAndHorns;
 
 /// <summary>
 /// Takes a screenshot whenever the screen changes: the open panels (the active children of the UI
-/// manager's layer roots), the scene, or the size of the game view (a resized window). The shot is taken once the screen has held still for
+/// manager's layer roots), a question board or the ball chain appearing in a race, the scene, or the
+/// size of the game view (a resized window). The shot is taken once the screen has held still for
 /// <see cref="SettleSeconds"/> (opening animations done) and named "NNN-panel+panel.png", or after
 /// the scene when no panel is open.
 /// </summary>
@@ -42,7 +43,8 @@ public sealed class ScreenChangeWatcher
     public void AfterFrame(World world)
     {
         double now = world.time.realtimeSinceStartup;
-        if (ReadScreen(world)) dueAt = now + SettleSeconds;
+        // The load screen lasts only as long as the load: it is taken as soon as it is drawn.
+        if (ReadScreen(world)) dueAt = now + (shown.Contains("LoadPanel") ? 0 : SettleSeconds);
         if (now < dueAt) return;
         Capture(ScreenName());
         dueAt = double.PositiveInfinity;
@@ -63,6 +65,7 @@ public sealed class ScreenChangeWatcher
                 {
                     var panel = layer.GetChild(p).gameObject;
                     if (panel.activeInHierarchy) reading.Add(panel.name);
+                    if (panel.activeInHierarchy && panel.GetComponent<LevelPanel>() is { } level) ReadRaceMoments(level);
                 }
             }
         }
@@ -74,6 +77,23 @@ public sealed class ScreenChangeWatcher
         shown.Clear();
         shown.AddRange(reading);
         return true;
+    }
+
+    /// <summary>The moments of a race worth a picture: a question on the angel or devil board, and the ball chain.</summary>
+    void ReadRaceMoments(LevelPanel level)
+    {
+        var view = level.questionView;
+        if (view == null || !view.gameObject.activeInHierarchy) return;
+        if (view.goAngleBoard.activeInHierarchy) reading.Add("AngelBoard");
+        if (view.goDevilBoard.activeInHierarchy) reading.Add("DevilBoard");
+        var runner = GameObject.Find("MainRole");
+        if (runner == null) return;
+        foreach (var chain in runner.GetComponentsInChildren<Renderer>())
+            if (chain.name == RoleBase.BallChainName && chain.enabled)
+            {
+                reading.Add("BallChain");
+                return;
+            }
     }
 
     bool SameNames()
