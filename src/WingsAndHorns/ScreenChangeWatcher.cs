@@ -89,7 +89,7 @@ public sealed class ScreenChangeWatcher
         var runner = GameObject.Find("MainRole");
         if (runner == null) return;
         foreach (var chain in runner.GetComponentsInChildren<Renderer>())
-            if (chain.name == RoleBase.BallChainName && chain.enabled)
+            if (chain.gameObject.name == RoleBase.BallChainName && chain.enabled)
             {
                 reading.Add("BallChain");
                 return;

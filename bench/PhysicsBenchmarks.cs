@@ -1,0 +1,54 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// A race-sized physics load: 200 trigger volumes along two roads and two runners with kinematic
+/// bodies moving through them, stepped one frame at a time.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBenchmarks
+{
+    const int Volumes = 200;
+    HeadlessWorld headless = null!;
+    Transform[] runners = null!;
+    float z;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        headless = new HeadlessWorld();
+        for (int i = 0; i < Volumes; i++)
+        {
+            var volume = new GameObject("volume");
+            volume.transform.position = new Vector3(i % 2 == 0 ? 0f : -3f, 0.5f, i * 2f);
+            var box = volume.AddComponent<BoxCollider>();
+            box.size = new Vector3(2f, 1f, 1f);
+            box.isTrigger = true;
+        }
+        runners = new Transform[2];
+        for (int r = 0; r < 2; r++)
+        {
+            var runner = new GameObject("runner");
+            runner.transform.position = new Vector3(r == 0 ? 0f : -3f, 0.5f, 0f);
+            runner.AddComponent<CapsuleCollider>();
+            runner.AddComponent<Rigidbody>().isKinematic = true;
+            runners[r] = runner.transform;
+        }
+        headless.Step(10);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => headless.Dispose();
+
+    /// <summary>One frame with both runners moved on, entering and leaving volumes as they go.</summary>
+    [Benchmark]
+    public void FrameWith200Triggers()
+    {
+        z = (z + 0.1f) % (Volumes * 2f);
+        foreach (var t in runners) t.position = new Vector3(t.position.X, 0.5f, z);
+        headless.world.Step(1f / 60f);
+    }
+}
