@@ -193,13 +193,15 @@ public class Transform : Component
     /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
     public Transform? Find(string path)
     {
+        // Walked over spans: scripts look paths up every frame, and splitting would allocate.
         var node = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in node.children)
-                if (c.gameObject.name == part && !c.destroyed) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name) && !c.destroyed) { next = c; break; }
             if (next is null) return null;
             node = next;
         }
