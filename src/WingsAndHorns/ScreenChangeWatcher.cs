@@ -83,9 +83,11 @@ public sealed class ScreenChangeWatcher
     void ReadRaceMoments(LevelPanel level)
     {
         var view = level.questionView;
-        if (view == null || !view.gameObject.activeInHierarchy) return;
-        if (view.goAngleBoard.activeInHierarchy) reading.Add("AngelBoard");
-        if (view.goDevilBoard.activeInHierarchy) reading.Add("DevilBoard");
+        if (view != null && view.gameObject.activeInHierarchy)
+        {
+            if (view.goAngleBoard.activeInHierarchy) reading.Add("AngelBoard");
+            if (view.goDevilBoard.activeInHierarchy) reading.Add("DevilBoard");
+        }
         var runner = GameObject.Find("MainRole");
         if (runner == null) return;
         foreach (var chain in runner.GetComponentsInChildren<Renderer>())
