@@ -61,9 +61,25 @@ public sealed class FontLibrary : IDisposable
     public static FontLibrary Load(string latinFontPath, string cjkFontPath, int emPixels = DefaultEmPixels) =>
         new(TrueTypeFont.Load(latinFontPath), TrueTypeFont.Load(cjkFontPath), emPixels);
 
-    /// <summary>DejaVu Sans Bold and Droid Sans Fallback, or whatever fontconfig offers in their place.</summary>
-    public static FontLibrary LoadSystemFonts(int emPixels = DefaultEmPixels) =>
-        new(FontLocator.FindFont(FontLocator.Latin), FontLocator.FindFont(FontLocator.Cjk), emPixels);
+    /// <summary>
+    /// DejaVu Sans Bold and Droid Sans Fallback, or whatever fontconfig offers in their place. Without a
+    /// Chinese and Japanese font the game still runs, in the Latin languages.
+    /// </summary>
+    public static FontLibrary LoadSystemFonts(int emPixels = DefaultEmPixels)
+    {
+        var latin = FontLocator.FindFont(FontLocator.Latin);
+        TrueTypeFont cjk;
+        try
+        {
+            cjk = FontLocator.FindFont(FontLocator.Cjk);
+        }
+        catch (FileNotFoundException e)
+        {
+            Log.Warning($"{e.Message}: Chinese and Japanese texts will show as blanks (Debian: fonts-droid-fallback)");
+            cjk = latin;
+        }
+        return new(latin, cjk, emPixels);
+    }
 
     public string LatinFontPath => faces[0].Font.Source;
     public string CjkFontPath => faces[1].Font.Source;
