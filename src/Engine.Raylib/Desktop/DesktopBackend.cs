@@ -38,7 +38,7 @@ public sealed class DesktopBackend : IDisposable
         world.inputSource = new RaylibInput(window);
         world.audio.backend = audio;
         world.haptics.backend = new DesktopHaptics(jolt);
-        UiSystem.Of(world).textMeasurer = new FontTextMeasurer(fonts);
+        world.ui.textMeasurer = new FontTextMeasurer(fonts);
         SyncScreen();
         Log.Info($"window {window.Width}x{window.Height}, game view {window.Viewport.Width}x{window.Viewport.Height}, " +
                  $"OpenGL on {(window.Renderer.Length > 0 ? window.Renderer : "an unnamed renderer")}{(window.Multisampled ? ", 4x multisampling" : "")}");
@@ -121,7 +121,7 @@ public sealed class DesktopBackend : IDisposable
         world.inputSource = null;
         world.audio.backend = null;
         world.haptics.backend = new HapticsRecorder();
-        UiSystem.Of(world).textMeasurer = EstimatedTextMeasurer.Instance;
+        world.ui.textMeasurer = EstimatedTextMeasurer.Instance;
         audio?.Dispose();
         // GPU resources go while the GL context is still there.
         Renderer.Dispose();

@@ -25,7 +25,7 @@ internal sealed class UiPass
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var items = UiSystem.Of(world).BuildDrawList().items;
+        var items = world.ui.BuildDrawList().items;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];

@@ -25,13 +25,3 @@ public sealed class AudioSystem
     /// <summary>Set by the desktop backend; null plays nothing.</summary>
     public IAudioBackend? backend;
 }
-
-public static class WorldAudio
-{
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AudioSystem> systems = new();
-
-    extension(World world)
-    {
-        public AudioSystem audio => systems.GetValue(world, static _ => new AudioSystem());
-    }
-}

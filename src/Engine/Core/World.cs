@@ -26,6 +26,10 @@ public sealed class World : IDisposable
     public readonly TweenRunner tweens = new();
     public readonly AnimationSystem animation = new();
     public readonly ImmediateGui gui = new();
+    public readonly RenderRegistry rendering = new();
+    public readonly AudioSystem audio = new();
+    public readonly HapticsSystem haptics = new();
+    public readonly UiSystem ui;
     internal readonly Lifecycle lifecycle;
     internal readonly RoutineScheduler routines;
     readonly List<EngineObject> destroyQueue = new();
@@ -59,6 +63,7 @@ public sealed class World : IDisposable
             resources = new ResourceStore(paths.resourcesPath);
             store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"));
             physics = new PhysicsWorld(this);
+            ui = new UiSystem(this);
             started = true;
         }
         finally
@@ -81,7 +86,7 @@ public sealed class World : IDisposable
         input.BeginSnapshot();                                 // 2. input snapshot
         inputSource?.Poll(input, time.frameCount);
         input.ApplyInjected();
-        UiSystem.Of(this).ProcessInput();                      //    canvases fitted, pointer events to the UI
+        ui.ProcessInput();                      //    canvases fitted, pointer events to the UI
         lifecycle.RunPendingStarts();                          // 3. pending starts
         physics.Step(time.deltaTime);                          // 4. colliders, bodies, triggers
         lifecycle.RunUpdates();                                // 5. updates
@@ -89,7 +94,7 @@ public sealed class World : IDisposable
         routines.ResumeFrame();
         tweens.Advance(time.deltaTime, time.unscaledDeltaTime); // 7. tweens, animators, particles
         animation.Advance(time.deltaTime);
-        this.rendering.AdvanceParticles(time.deltaTime);
+        rendering.AdvanceParticles(time.deltaTime);
         lifecycle.RunLateUpdates();                            // 8. late updates
         beforeDraw?.Invoke();                                  // 9. draw: scene, canvas, immediate GUI
         gui.BeginFrame();

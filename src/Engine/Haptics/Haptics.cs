@@ -38,13 +38,3 @@ public static class Haptics
         Play((HapticPattern)pattern);
     }
 }
-
-public static class WorldHaptics
-{
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, HapticsSystem> systems = new();
-
-    extension(World world)
-    {
-        public HapticsSystem haptics => systems.GetValue(world, static _ => new HapticsSystem());
-    }
-}

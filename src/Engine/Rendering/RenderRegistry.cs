@@ -45,14 +45,3 @@ public sealed class RenderRegistry
         particleSystems.EndPass();
     }
 }
-
-public static class WorldRendering
-{
-    static readonly ConditionalWeakTable<World, RenderRegistry> registries = new();
-
-    extension(World world)
-    {
-        /// <summary>The world's drawable things, for the backend.</summary>
-        public RenderRegistry rendering => registries.GetValue(world, static _ => new RenderRegistry());
-    }
-}

@@ -18,7 +18,7 @@ public sealed class Canvas : Behaviour
         {
             if (order == value) return;
             order = value;
-            if (isLive && World.HasCurrent) UiSystem.Of(World.Current).OnCanvasOrderChanged();
+            if (isLive && World.HasCurrent) World.Current.ui.OnCanvasOrderChanged();
         }
     }
 
@@ -54,12 +54,12 @@ public sealed class Canvas : Behaviour
     internal override void OnLive()
     {
         base.OnLive();
-        UiSystem.Of(World.Current).Register(this);
+        World.Current.ui.Register(this);
     }
 
     internal override void OnDormant()
     {
         base.OnDormant();
-        if (World.HasCurrent) UiSystem.Of(World.Current).Unregister(this);
+        if (World.HasCurrent) World.Current.ui.Unregister(this);
     }
 }

@@ -40,6 +40,6 @@ public sealed class CanvasScaler : Behaviour
     internal override void OnLive()
     {
         base.OnLive();
-        if (GetComponent<Canvas>() is { isLive: true } canvas) UiSystem.Of(World.Current).PlaceCanvas(canvas);
+        if (GetComponent<Canvas>() is { isLive: true } canvas) World.Current.ui.PlaceCanvas(canvas);
     }
 }

@@ -109,14 +109,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal override void OnLive()
     {
         base.OnLive();
-        UiSystem.Of(World.Current).Register(this);
+        World.Current.ui.Register(this);
         ApplyState();
     }
 
     internal override void OnDormant()
     {
         base.OnDormant();
-        if (World.HasCurrent) UiSystem.Of(World.Current).Unregister(this);
+        if (World.HasCurrent) World.Current.ui.Unregister(this);
         pointerDown = false;
         pointerInside = false;
         if (tinted) tinted!.tint = Color.white;

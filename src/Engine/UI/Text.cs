@@ -18,7 +18,7 @@ public sealed class Text : Graphic
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public bool wrap = true;
 
-    static ITextMeasurer measurer => World.HasCurrent ? UiSystem.Of(World.Current).textMeasurer : EstimatedTextMeasurer.Instance;
+    static ITextMeasurer measurer => World.HasCurrent ? World.Current.ui.textMeasurer : EstimatedTextMeasurer.Instance;
 
     /// <summary>Width of the widest line, unwrapped, in canvas units.</summary>
     public float preferredWidth

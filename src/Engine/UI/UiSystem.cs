@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,11 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    static readonly ConditionalWeakTable<World, UiSystem> systems = new();
-
-    public static UiSystem Of(World world) => systems.GetValue(world, static w => new UiSystem(w));
-
-    public static UiSystem current => Of(World.Current);
+    public static UiSystem current => World.Current.ui;
 
     readonly World world;
     readonly List<Canvas> live = new();
@@ -28,7 +23,7 @@ public sealed class UiSystem
     /// <summary>Measures text for preferred sizes; the desktop backend puts its font measurer here.</summary>
     public ITextMeasurer textMeasurer = EstimatedTextMeasurer.Instance;
 
-    UiSystem(World world)
+    internal UiSystem(World world)
     {
         this.world = world;
         events = new EventSystem(this, world.input);

@@ -88,7 +88,7 @@ public class ControlTests : IDisposable
         button.interactable = false;
         Assert.Equal(Color.white, picture.tint);
 
-        var drawn = UiSystem.Of(ui.world).BuildDrawList().items.Single(i => i.graphic == icon);
+        var drawn = ui.world.ui.BuildDrawList().items.Single(i => i.graphic == icon);
         var disabled = button.colors.disabledColor;
         Assert.Equal(new Color(disabled.r, disabled.g * 0.5f, disabled.b * 0.5f, disabled.a), drawn.color);
     }

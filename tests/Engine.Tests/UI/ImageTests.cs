@@ -88,7 +88,7 @@ public class ImageTests : IDisposable
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         ui.Step();
 
-        var items = UiSystem.Of(ui.world).BuildDrawList().items;
+        var items = ui.world.ui.BuildDrawList().items;
 
         Assert.Equal(new Graphic[] { back, title, front, faded }, items.Select(i => i.graphic).ToArray());
         var backItem = items[0];
@@ -112,6 +112,6 @@ public class ImageTests : IDisposable
         var pop = UiWorld.Image("Pop", ui.root, Vector2.Zero, new Vector2(100, 100));
         pop.transform.localScale = Vector3.Zero;
         ui.Step();
-        Assert.Empty(UiSystem.Of(ui.world).BuildDrawList().items);
+        Assert.Empty(ui.world.ui.BuildDrawList().items);
     }
 }

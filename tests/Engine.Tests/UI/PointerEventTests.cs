@@ -68,7 +68,7 @@ public class PointerEventTests : IDisposable
         button.onClick.AddListener(() => clicks++);
         ui.Click(new Vector2(0, -300));
         Assert.Equal(1, clicks);
-        Assert.Same(caption, UiSystem.Of(ui.world).Raycast(ui.ScreenAt(new Vector2(0, -300))));
+        Assert.Same(caption, ui.world.ui.Raycast(ui.ScreenAt(new Vector2(0, -300))));
     }
 
     [Fact]

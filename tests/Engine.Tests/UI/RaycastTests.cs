@@ -8,7 +8,7 @@ public class RaycastTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    Graphic? HitAt(Vector2 canvasPoint) => UiSystem.Of(ui.world).Raycast(ui.ScreenAt(canvasPoint));
+    Graphic? HitAt(Vector2 canvasPoint) => ui.world.ui.Raycast(ui.ScreenAt(canvasPoint));
 
     [Fact]
     public void The_last_drawn_of_overlapping_graphics_is_hit()
@@ -49,7 +49,7 @@ public class RaycastTests : IDisposable
 
         overlayCanvas.sortingOrder = 5;
         Assert.Same(top, HitAt(Vector2.Zero));
-        Assert.Equal(new[] { ui.canvas, overlayCanvas }, UiSystem.Of(ui.world).canvases.ToArray());
+        Assert.Equal(new[] { ui.canvas, overlayCanvas }, ui.world.ui.canvases.ToArray());
     }
 
     public static TheoryData<string, Action<Image>> WaysToLetThePointerThrough => new()

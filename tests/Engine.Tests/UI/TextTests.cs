@@ -41,7 +41,7 @@ public class TextTests : IDisposable
     [Fact]
     public void The_backend_measurer_is_used_when_it_is_given()
     {
-        UiSystem.Of(ui.world).textMeasurer = new FixedWidth();
+        ui.world.ui.textMeasurer = new FixedWidth();
         var t = NewText("1234", 30);
         Assert.Equal(28f, t.preferredWidth);
         Assert.Equal(11f, t.preferredHeight);
