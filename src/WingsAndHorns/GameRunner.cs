@@ -20,7 +20,7 @@ public static class GameRunner
         if (options.seed is int seed) GameRandom.Seed(seed);
         using var world = new World(worldOptions);
         TypeRegistry.Register(typeof(GameRunner).Assembly);
-        var stats = options.stats ? new FrameStats() : null;
+        var stats = options.stats ? new FrameStats(new RaceWatch().Racing) : null;
 
         // The publisher kit starts its services by itself, before the first scene.
         CorvoSDkHelper.OnGameStart();
@@ -43,6 +43,7 @@ public static class GameRunner
             stats?.BeginFrame();
             world.Step(delta);
             stats?.EndFrame();
+            if (frame == 0) stats?.FirstFramePresented();
         }
         return 0;
     }
@@ -75,6 +76,7 @@ public static class GameRunner
                 world.Step(delta);
                 stats?.EndFrame();
                 screenshots?.AfterFrame(world);
+                if (frame == 0) stats?.FirstFramePresented();
                 backend.EndFrame();
             }
             if (screenshots is not null)
