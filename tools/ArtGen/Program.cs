@@ -7,7 +7,7 @@ public static class Program
         usage: ArtGen [--check] [--root DIR]
           (no option)  regenerate the sprites, sound clips and catalogue into the repository
           --check      regenerate in memory and list every committed file that differs; exit 1 if any
-          --root DIR   the repository root (default: the folder upwards holding WingsAndHorns.slnx)
+          --root DIR   the repository root (required)
         """;
 
     public static int Main(string[] args)
@@ -27,10 +27,14 @@ public static class Program
             }
         }
 
-        root ??= RepoRoot.Find(Directory.GetCurrentDirectory()) ?? RepoRoot.Find(AppContext.BaseDirectory);
-        if (root is null || !File.Exists(Path.Combine(root, RepoRoot.Marker)))
+        if (root is null)
         {
-            Console.Error.WriteLine($"ArtGen: no repository root found (a folder holding {RepoRoot.Marker}); pass --root DIR");
+            Console.Error.WriteLine($"ArtGen: pass the repository root with --root DIR\n{Usage}");
+            return 2;
+        }
+        if (!File.Exists(Path.Combine(root, RepoRoot.Marker)))
+        {
+            Console.Error.WriteLine($"ArtGen: no {RepoRoot.Marker} in {Path.GetFullPath(root)}: --root names the repository root");
             return 2;
         }
         var files = ContentGenerator.Generate();

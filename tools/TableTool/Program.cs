@@ -11,7 +11,7 @@ internal static class Program
         usage: TableTool <command> [--root DIR]
           write   write content/StreamingAssets/Config/<Table>.bytes from content-src/tables/<Table>.json
           check   exit 1 naming each committed table file that differs from a fresh write
-          --root  the repository folder (default: found by walking up to WingsAndHorns.slnx)
+          --root  the repository folder (required)
         """;
 
     internal static int Main(string[] args)
@@ -28,14 +28,17 @@ internal static class Program
             return 0;
         }
 
-        var layout = root is null
-            ? RepoLayout.FindFrom(Environment.CurrentDirectory) ?? RepoLayout.FindFrom(AppContext.BaseDirectory)
-            : File.Exists(Path.Combine(root, RepoLayout.SolutionFile)) ? new RepoLayout(Path.GetFullPath(root)) : null;
-        if (layout is null)
+        if (root is null)
         {
-            Console.Error.WriteLine($"cannot find {RepoLayout.SolutionFile} in {root ?? "this folder or any folder above it"}; pass --root");
+            Console.Error.WriteLine("pass the repository folder with --root");
             return 2;
         }
+        if (!File.Exists(Path.Combine(root, RepoLayout.SolutionFile)))
+        {
+            Console.Error.WriteLine($"no {RepoLayout.SolutionFile} in {Path.GetFullPath(root)}: --root names the repository folder");
+            return 2;
+        }
+        var layout = new RepoLayout(Path.GetFullPath(root));
 
         IReadOnlyList<BuiltTable> tables;
         try
@@ -70,7 +73,7 @@ internal static class Program
             Console.WriteLine($"all {tables.Count} table files are up to date");
             return 0;
         }
-        Console.Error.WriteLine("run: dotnet run --project tools/TableTool -- write");
+        Console.Error.WriteLine("run: dotnet run --project tools/TableTool -- write --root .");
         return 1;
     }
 

@@ -33,9 +33,9 @@ check() {
   if "$@"; then passed=$((passed + 1)); echo "ok: $what"; else failed=$((failed + 1)); echo "FAILED: $what"; fi
 }
 
-check "config tables equal a fresh write" dotnet run -c Release --no-build --project tools/TableTool -- check
+check "config tables equal a fresh write" dotnet run -c Release --no-build --project tools/TableTool -- check --root .
 if [ -f tools/ArtGen/ArtGen.csproj ]; then
-  check "art and sounds equal a fresh generation" dotnet run -c Release --no-build --project tools/ArtGen -- --check
+  check "art and sounds equal a fresh generation" dotnet run -c Release --no-build --project tools/ArtGen -- --check --root .
 fi
 if [ -f tests/EndToEnd/run.sh ]; then
   check "end-to-end runs under Xvfb" bash tests/EndToEnd/run.sh

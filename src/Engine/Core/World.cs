@@ -208,7 +208,7 @@ public sealed class World : IDisposable
 /// <summary>What a world is started with.</summary>
 public sealed class WorldOptions
 {
-    public string contentPath = AppPaths.FindContent();
+    public string contentPath = AppPaths.ContentBesideProgram();
     public string dataPath = AppPaths.DefaultDataPath();
     public bool consoleLog = true;
     public bool logFile = true;

@@ -16,16 +16,8 @@ public sealed class AppPaths
     public string resourcesPath => Path.Combine(contentPath, "Resources");
     public string streamingAssetsPath => Path.Combine(contentPath, "StreamingAssets");
 
-    /// <summary>The content folder beside the program, or the repository's when run from a build folder.</summary>
-    public static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Resources"))) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
+    /// <summary>The content folder every build and publish copies beside the program.</summary>
+    public static string ContentBesideProgram() => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The XDG data folder of the game.</summary>
     public static string DefaultDataPath()

@@ -103,7 +103,7 @@ public class AudioTests : IDisposable
     [Fact]
     public void The_shipped_sounds_read()
     {
-        var folder = Path.Combine(AppPaths.FindContent(), "Resources", "Audio");
+        var folder = Path.Combine(AppPaths.ContentBesideProgram(), "Resources", "Audio");
         var files = Directory.GetFiles(folder, "*.wav");
         Assert.NotEmpty(files);
         foreach (var file in files)

@@ -15,7 +15,7 @@ sealed class SoundWorld : IDisposable
     {
         ownsData = dataPath is null;
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "wh-sound-" + Guid.NewGuid().ToString("N"));
-        w = new ResWorld(RepoContent.Path, this.dataPath);
+        w = new ResWorld(ShippedContent.Path, this.dataPath);
     }
 
     public World world => w.world;
@@ -31,7 +31,7 @@ sealed class SoundWorld : IDisposable
     public void Restart()
     {
         w.Dispose();
-        w = new ResWorld(RepoContent.Path, dataPath);
+        w = new ResWorld(ShippedContent.Path, dataPath);
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ sealed class BootWorld : IDisposable
 
     public BootWorld(string? contentPath = null)
     {
-        headless = new HeadlessWorld(contentPath ?? RepoContent.Path);
+        headless = new HeadlessWorld(contentPath ?? ShippedContent.Path);
         Reset();
         headless.log.Clear();
     }
@@ -72,10 +72,10 @@ sealed class ContentCopy : IDisposable
 
     public ContentCopy()
     {
-        foreach (var dir in Directory.GetDirectories(RepoContent.Path, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(RepoContent.Path, path));
-        foreach (var file in Directory.GetFiles(RepoContent.Path, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(RepoContent.Path, path));
+        foreach (var dir in Directory.GetDirectories(ShippedContent.Path, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(ShippedContent.Path, path));
+        foreach (var file in Directory.GetFiles(ShippedContent.Path, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(ShippedContent.Path, path));
     }
 
     public void Delete(string relativePath) => File.Delete(Path.Combine(path, relativePath));

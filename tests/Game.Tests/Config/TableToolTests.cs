@@ -94,6 +94,7 @@ public class TableToolTests
         Assert.Equal(2, Program.Main(["write", "check"]));
         Assert.Equal(2, Program.Main(["--root"]));
         Assert.Equal(2, Program.Main([]));
+        Assert.Equal(2, Program.Main(["check"]));
 
         repo.Edit("AutoAnswer.json", "\"Opportunity\": 0,", "\"Opportunity\": 500,");
         File.Delete(Path.Combine(repo.Layout.OutputDir, "AutoAnswer.bytes"));

@@ -5,9 +5,7 @@ namespace Game.Tests.Config;
 /// <summary>A throw-away repository folder holding a copy of the real table sources.</summary>
 internal sealed class TempRepo : IDisposable
 {
-    public static RepoLayout Real { get; } =
-        RepoLayout.FindFrom(AppContext.BaseDirectory)
-        ?? throw new InvalidOperationException($"no {RepoLayout.SolutionFile} above {AppContext.BaseDirectory}");
+    public static RepoLayout Real { get; } = new(Repository.Root);
 
     public RepoLayout Layout { get; }
 

@@ -14,8 +14,7 @@ public sealed class GeneratedArtFixture
         Files = ContentGenerator.Generate(Sprites);
     }
 
-    public string Root { get; } = RepoRoot.Find(AppContext.BaseDirectory)
-        ?? throw new InvalidOperationException($"no {RepoRoot.Marker} above {AppContext.BaseDirectory}");
+    public string Root => Repository.Root;
 }
 
 [CollectionDefinition(Name)]

@@ -10,7 +10,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
     {
         var problems = ContentCheck.Differences(art.Root, art.Files);
         Assert.True(problems.Count == 0,
-            "regenerate with `dotnet run --project tools/ArtGen`:\n" + string.Join('\n', problems));
+            "regenerate with `dotnet run --project tools/ArtGen -- --root .`:\n" + string.Join('\n', problems));
     }
 
     [Fact]
@@ -49,6 +49,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
             File.WriteAllText(Path.Combine(root, RepoRoot.Marker), "<Solution />");
             Assert.Equal(1, ArtGen.Program.Main(["--check", "--root", root]));
             Assert.Equal(2, ArtGen.Program.Main(["--no-such-option"]));
+            Assert.Equal(2, ArtGen.Program.Main(["--check"]));
         }
         finally
         {

@@ -75,7 +75,7 @@ sealed class GameProcess : IDisposable
 
     static string Build()
     {
-        var repo = Directory.GetParent(RepoContent.Path)!.FullName;
+        var repo = Repository.Root;
         // The tests run from bin/<configuration>/<framework>/; the game is built the same way.
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = testOutput.Name, configuration = testOutput.Parent!.Name;

@@ -29,7 +29,7 @@ sealed class GameWorld : IDisposable
 
     public GameWorld(int seed = 2024)
     {
-        headless = new HeadlessWorld(RepoContent.Path);
+        headless = new HeadlessWorld(ShippedContent.Path);
         DropSingletons();
         GameRandom.Seed(seed);
         headless.log.Clear();

@@ -9,7 +9,7 @@ readonly record struct SavedProgress(int levelIndex, int diamonds)
     /// <summary>Fails the test when the saved settings could not be read back whole.</summary>
     public static SavedProgress Read(string dataDir)
     {
-        using var reader = new HeadlessWorld(RepoContent.Path, dataPath: dataDir);
+        using var reader = new HeadlessWorld(ShippedContent.Path, dataPath: dataDir);
         Assert.Empty(reader.log.Errors);
         Assert.Empty(Directory.GetFiles(dataDir, "prefs.json.damaged-*"));
         return new SavedProgress(

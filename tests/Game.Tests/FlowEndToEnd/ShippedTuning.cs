@@ -11,7 +11,7 @@ static class ShippedTuning
 
     static int Read(string field)
     {
-        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoContent.Path, "Scenes", "Main.json")))!;
+        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Path, "Scenes", "Main.json")))!;
         var tuning = scene["objects"]!.AsArray()
             .SelectMany(node => node!["components"]?.AsArray() ?? [])
             .Single(component => (string?)component!["type"] == "SimpleConfig")!;

@@ -20,7 +20,7 @@ sealed class RaceWorld : IDisposable
 
     public RaceWorld(int level = 1, Action<WorldOptions>? configure = null, int seed = 7, bool loadTimings = true)
     {
-        headless = new HeadlessWorld(RepoContent.Path, configure: configure);
+        headless = new HeadlessWorld(ShippedContent.Path, configure: configure);
         // The configuration comes first: dropping the level model builds one on the way, and it reads it.
         GameConfig.Init();
         GameConfig.Get<QuestionConfigDataMgr>()!.AddConfig(Questions());
@@ -105,7 +105,7 @@ sealed class RaceWorld : IDisposable
     /// <summary>The rival's answer timings as the game ships them.</summary>
     static IEnumerable<AutoAnswerItem> ShippedTimings()
     {
-        var path = Path.Combine(RepoContent.Path, "..", "content-src", "tables", "AutoAnswer.json");
+        var path = Path.Combine(Repository.Root, "content-src", "tables", "AutoAnswer.json");
         var options = new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, IncludeFields = true };
         return JsonSerializer.Deserialize<List<AutoAnswerItem>>(File.ReadAllText(path), options)!;
     }

@@ -6,7 +6,7 @@ namespace Game.Tests.Res;
 
 public class ShippedTemplatesTests : IDisposable
 {
-    readonly ResWorld w = new(RepoContent.Path);
+    readonly ResWorld w = new(ShippedContent.Path);
 
     public void Dispose() => w.Dispose();
 

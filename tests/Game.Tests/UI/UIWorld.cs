@@ -19,7 +19,7 @@ sealed class UIWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(contentPath, "Resources", "UI"));
         var scenes = Directory.CreateDirectory(Path.Combine(contentPath, "Scenes")).FullName;
         File.WriteAllText(Path.Combine(scenes, "Second.json"), """{"name": "Second", "objects": []}""");
-        File.Copy(Path.Combine(AppPaths.FindContent(), "Resources", "UI", "UIRoot.json"), Path.Combine(contentPath, "Resources", "UI", "UIRoot.json"));
+        File.Copy(Path.Combine(AppPaths.ContentBesideProgram(), "Resources", "UI", "UIRoot.json"), Path.Combine(contentPath, "Resources", "UI", "UIRoot.json"));
         headless = new HeadlessWorld(contentPath, configure: configure);
         DropSingletons();
         headless.log.Clear();

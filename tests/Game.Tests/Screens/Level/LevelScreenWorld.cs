@@ -39,7 +39,7 @@ sealed class LevelScreenWorld : IDisposable
 
     void CopyShipped(string folder)
     {
-        var from = Path.Combine(RepoContent.Path, "Resources", folder);
+        var from = Path.Combine(ShippedContent.Path, "Resources", folder);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             ui.WriteResource(Path.Combine(folder, Path.GetRelativePath(from, file)), File.ReadAllBytes(file));
     }

@@ -31,7 +31,7 @@ sealed class MenuWorld : IDisposable
 
     void CopyShipped(string folder)
     {
-        var resources = System.IO.Path.Combine(RepoContent.Path, "Resources");
+        var resources = System.IO.Path.Combine(ShippedContent.Path, "Resources");
         foreach (var file in Directory.EnumerateFiles(System.IO.Path.Combine(resources, folder), "*", SearchOption.AllDirectories))
             ui.WriteResource(System.IO.Path.GetRelativePath(resources, file), File.ReadAllBytes(file));
     }
