@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend.Tests;
 /// <summary>Measuring needs the font files but no window.</summary>
 public sealed class TextMeasureTests : IDisposable
 {
-    readonly FontLibrary fonts = FontLibrary.LoadSystemFonts();
+    readonly FontLibrary fonts = FontLibrary.LoadBundled(AppPaths.ContentBesideProgram());
 
     public void Dispose() => fonts.Dispose();
 

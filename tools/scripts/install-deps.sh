@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
-# Installs the Debian packages the window, the fonts and the end-to-end tests need, if any is missing.
+# Installs the Debian packages the window, Xvfb and the end-to-end and package tests need, if any is missing.
 set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6
-  libasound2 fontconfig fonts-dejavu-core fonts-droid-fallback imagemagick xdotool)
+  libasound2 imagemagick xdotool strace)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

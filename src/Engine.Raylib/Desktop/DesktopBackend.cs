@@ -48,7 +48,7 @@ public sealed class DesktopBackend : IDisposable
     public static DesktopBackend Start(World world, int? width, int? height, string title)
     {
         // Reading the font files needs no window, so it overlaps the slow GL start-up.
-        var fontLoad = Task.Run(() => FontLibrary.LoadSystemFonts());
+        var fontLoad = Task.Run(() => FontLibrary.LoadBundled(world.paths.contentPath));
         DesktopWindow? window = null;
         DesktopBackend? backend = null;
         try
@@ -81,7 +81,7 @@ public sealed class DesktopBackend : IDisposable
         {
             return load.GetAwaiter().GetResult();
         }
-        catch (FileNotFoundException e)
+        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new DesktopStartException($"no font to draw text with: {e.Message}", e);
         }

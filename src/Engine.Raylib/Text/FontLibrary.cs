@@ -61,21 +61,26 @@ public sealed class FontLibrary : IDisposable
     public static FontLibrary Load(string latinFontPath, string cjkFontPath, int emPixels = DefaultEmPixels) =>
         new(TrueTypeFont.Load(latinFontPath), TrueTypeFont.Load(cjkFontPath), emPixels);
 
+    public const string LatinFontFile = "DejaVuSans-Bold.ttf";
+    public const string CjkFontFile = "DroidSansFallbackFull.ttf";
+
     /// <summary>
-    /// DejaVu Sans Bold and Droid Sans Fallback, or whatever fontconfig offers in their place. Without a
-    /// Chinese and Japanese font the game still runs, in the Latin languages.
+    /// The fonts shipped in the content's <c>Fonts</c> folder, so that a player's machine needs none
+    /// installed: DejaVu Sans Bold and Droid Sans Fallback. Without the Chinese and Japanese one the
+    /// game still runs, in the Latin languages.
     /// </summary>
-    public static FontLibrary LoadSystemFonts(int emPixels = DefaultEmPixels)
+    public static FontLibrary LoadBundled(string contentPath, int emPixels = DefaultEmPixels)
     {
-        var latin = FontLocator.FindFont(FontLocator.Latin);
+        string folder = Path.Combine(contentPath, "Fonts");
+        var latin = TrueTypeFont.Load(Path.Combine(folder, LatinFontFile));
         TrueTypeFont cjk;
         try
         {
-            cjk = FontLocator.FindFont(FontLocator.Cjk);
+            cjk = TrueTypeFont.Load(Path.Combine(folder, CjkFontFile));
         }
         catch (FileNotFoundException e)
         {
-            Log.Warning($"{e.Message}: Chinese and Japanese texts will show as blanks (Debian: fonts-droid-fallback)");
+            Log.Warning($"no Chinese and Japanese font ({e.FileName}): their texts will show as blanks");
             cjk = latin;
         }
         return new(latin, cjk, emPixels);
