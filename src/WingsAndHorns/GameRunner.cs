@@ -12,7 +12,7 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
-        var worldOptions = new WorldOptions { language = options.language, notchTop = options.notch };
+        var worldOptions = new WorldOptions { language = options.language, notchTop = options.notch, logHeading = GameVersion.Heading };
         if (options.dataDir is not null) worldOptions.dataPath = options.dataDir;
         if (!File.Exists(Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")))
             throw new StartupException($"no first scene at '{Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")}': is the content folder beside the program?");

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public int? seed;
     public bool stats;
     public bool help;
+    public bool version;
     public int notch;
 
     public const string Usage = """
@@ -35,6 +36,7 @@ public sealed class LaunchOptions
           --seed N                seed the random draws, for repeatable runs
           --notch PX              pretend the top PX pixels are hidden by a notch
           --stats                 print frame statistics at exit
+          --version               the game's version
           --help                  this text
         """;
 
@@ -71,6 +73,7 @@ public sealed class LaunchOptions
                 case "--notch": o.notch = Int(arg, Value()); break;
                 case "--stats": o.stats = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
             }
         }

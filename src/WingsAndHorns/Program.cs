@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(GameVersion.Heading);
+            return 0;
+        }
         try
         {
             return GameRunner.Run(options);

@@ -31,6 +31,8 @@ public static class ContentGenerator
             if (sprites[i].Def.Slice is { } slice)
                 files.Add(new GeneratedFile(sprites[i].RelativePath + ".json", SliceSidecar(slice)));
         }
+        var logo = sprites.Single(s => s.Def.Path == CommonSprites.LogoPath);
+        files.Add(new GeneratedFile(AppIcon.RelativePath, PngEncoder.Encode(AppIcon.FromLogo(logo.Image))));
         var sounds = SoundCatalogue.All().Select(s => (Def: s, Samples: s.Make())).ToList();
         foreach (var (def, samples) in sounds)
             files.Add(new GeneratedFile($"content/Resources/{def.Path}.wav", WavEncoder.Encode(samples, Synth.SampleRate)));

@@ -9,6 +9,8 @@ namespace Engine.RaylibBackend;
 public sealed class DesktopBackend : IDisposable
 {
     public const int FramesPerSecond = 60;
+    /// <summary>The window's icon, in the content folder (drawn by the art generator from the logo).</summary>
+    public const string IconFile = "Icon.png";
 
     static readonly string LatinCharacters = string.Concat(
         Enumerable.Range(0x20, 0x7F - 0x20).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).Select(c => (char)c))
@@ -53,7 +55,7 @@ public sealed class DesktopBackend : IDisposable
         DesktopBackend? backend = null;
         try
         {
-            window = DesktopWindow.Open(width, height, title);
+            window = DesktopWindow.Open(width, height, title, Path.Combine(world.paths.contentPath, IconFile));
             var fonts = AwaitFonts(fontLoad);
             backend = new DesktopBackend(world, window, fonts);
             return backend;

@@ -29,8 +29,11 @@ public sealed class DesktopWindow : IDisposable
         Refresh();
     }
 
-    /// <summary>Opens the window: <paramref name="width"/> x <paramref name="height"/>, or a 9:16 one that fits the monitor when they are null.</summary>
-    public static DesktopWindow Open(int? width, int? height, string title)
+    /// <summary>
+    /// Opens the window: <paramref name="width"/> x <paramref name="height"/>, or a 9:16 one that fits
+    /// the monitor when they are null, with the RGBA PNG at <paramref name="iconPath"/> as its icon.
+    /// </summary>
+    public static DesktopWindow Open(int? width, int? height, string title, string iconPath)
     {
         if (DisplayCheck.Problem() is { } problem)
             throw new DesktopStartException($"{problem}: run with --headless, or under xvfb-run");
@@ -62,11 +65,25 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
         }
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        SetIcon(iconPath);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by the caller, so that frame statistics measure work, not waiting.
         Raylib.SetTargetFPS(0);
         return new DesktopWindow(renderer, multisampled);
+    }
+
+    // A window without its icon still plays: a missing file is only worth a warning.
+    static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"no window icon at '{path}'");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     static DesktopStartException NoWindow() =>

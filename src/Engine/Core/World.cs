@@ -56,6 +56,7 @@ public sealed class World : IDisposable
             logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
             foreach (var sink in options.logSinks) logSinks.Add(sink);
             if (options.logFile) logSinks.Add(fileSink = new FileSink(Path.Combine(paths.persistentDataPath, "game.log")));
+            if (options.logHeading is { } heading) Log.Info(heading);
             platform = new PlatformInfo(options, paths);
             lifecycle = new Lifecycle(this);
             routines = new RoutineScheduler(time);
@@ -219,6 +220,8 @@ public sealed class WorldOptions
     /// <summary>Pixels hidden at the top by a notch, for trying the safe-area fit on the desktop.</summary>
     public int notchTop;
     public string platform = "Desktop";
+    /// <summary>The first line of the run's log (the program and its version), so a bug report says what was run.</summary>
+    public string? logHeading;
     /// <summary>Extra log sinks, attached before anything can log (tests capture start-up errors this way).</summary>
     public readonly List<ILogSink> logSinks = new();
 }

@@ -25,6 +25,19 @@ public class PlatformTests : IDisposable
         Assert.NotEqual(first, other);
     }
 
+    [Fact]
+    public void The_log_starts_with_its_heading_before_anything_the_start_reports()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{ damaged");
+        using (var w = new HeadlessWorld(dataPath: dataDir, configure: o => { o.logFile = true; o.logHeading = "Game 1.2.3"; }))
+        {
+            Assert.Equal("Game 1.2.3", w.log.Entries[0].message);
+            Assert.Single(w.log.Errors);
+        }
+        Assert.EndsWith("[Info] Game 1.2.3", File.ReadLines(Path.Combine(dataDir, "game.log")).First());
+    }
+
     [Theory]
     [InlineData(null, null, "de_DE.UTF-8", null, "de-DE")]
     [InlineData(null, null, "ja_JP", null, "ja-JP")]

@@ -6,6 +6,7 @@ namespace ArtGen.Sprites;
 public static class CommonSprites
 {
     private const string Folder = "Icons/Common/";
+    public const string LogoPath = Folder + "Logo";
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -24,7 +25,7 @@ public static class CommonSprites
             "solid white square: full-screen dimmers and plain bars; tint in code",
             c => c.Fill(new RoundedRect(-1, -1, 10, 10, 0), Rgba.White),
             Slice: Slice.All(2), Bleeds: true, Tintable: true);
-        yield return new(Folder + "Logo", 480, 360,
+        yield return new(LogoPath, 480, 360,
             "game logo mark: angel wing, bat wing, halo and horns around a two-sided badge; no text",
             LogoMark.Draw);
         foreach (var icon in Icons())
