@@ -55,7 +55,8 @@ public sealed class ScreenChangeWatcher
         reading.Clear();
         // Found, not UIManager.Instance: that would make a manager of its own while the boot scene loads.
         if (manager == null) manager = GameObject.FindObjectOfType<UIManager>();
-        if (manager != null && manager.RootCanvas is { } canvas && canvas)
+        var canvas = manager != null ? manager.RootCanvas : null;
+        if (canvas != null)
         {
             var layers = canvas.transform;
             for (int l = 0; l < layers.childCount; l++)
@@ -65,7 +66,8 @@ public sealed class ScreenChangeWatcher
                 {
                     var panel = layer.GetChild(p).gameObject;
                     if (panel.activeInHierarchy) reading.Add(panel.name);
-                    if (panel.activeInHierarchy && panel.GetComponent<LevelPanel>() is { } level) ReadRaceMoments(level);
+                    var level = panel.activeInHierarchy ? panel.GetComponent<LevelPanel>() : null;
+                    if (level != null) ReadRaceMoments(level);
                 }
             }
         }

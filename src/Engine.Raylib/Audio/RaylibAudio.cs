@@ -38,7 +38,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         var voice = VoiceOf(source);
         Release(voice.clip);
-        voice.clip = source.clip is { } clip ? Alias(clip) : null;
+        voice.clip = source.clip != null ? Alias(source.clip) : null;
         if (voice.clip is not { } sound) return;
         Raylib.SetSoundVolume(sound, source.effectiveVolume);
         Raylib.PlaySound(sound);

@@ -20,8 +20,8 @@ internal sealed class ImageDrawer
     /// <summary>Queues the image; the caller has set premultiplied blending.</summary>
     public void Draw(in UiDrawItem item, in QuadFrame frame)
     {
-        Texture2D? texture = item.sprite is { } sprite ? textures.Get(sprite.texturePath) : null;
-        if (item.sprite is not null && texture is null) return;
+        Texture2D? texture = item.sprite != null ? textures.Get(item.sprite.texturePath) : null;
+        if (item.sprite != null && texture is null) return;
         var color = Colors.Premultiplied(item.color);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         switch (item.imageType)

@@ -75,7 +75,7 @@ public sealed class ResourceStore
             {
                 loading.Remove(key);
             }
-            if (asset is null) return null;
+            if (asset == null) return null;
             asset.name = Path.GetFileName(path);
             if (asset is Asset a) a.resourcePath = path;
             cache[key] = asset;

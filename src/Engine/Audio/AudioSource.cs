@@ -65,7 +65,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip from the start (again, if it was playing).</summary>
     public void Play()
     {
-        if (clip is null) return;
+        if (clip == null) return;
         clipPlaying = true;
         clipStartedAt = Now;
         World.Current.audio.backend?.Play(this);
@@ -74,7 +74,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Layers a clip over what plays, without changing <see cref="clip"/>.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null) return;
+        if (oneShot == null) return;
         oneShotEnds.Add(Now + oneShot.length);
         World.Current.audio.backend?.PlayOneShot(this, oneShot, volumeScale);
     }
@@ -91,7 +91,7 @@ public sealed class AudioSource : Behaviour
 
     bool IsClipPlaying()
     {
-        if (!clipPlaying || clip is null) return false;
+        if (!clipPlaying || clip == null) return false;
         if (looping && clip.length > 0f) return true;
         return Now - clipStartedAt < clip.length;
     }
@@ -99,7 +99,7 @@ public sealed class AudioSource : Behaviour
     double ElapsedInClip()
     {
         double elapsed = Now - clipStartedAt;
-        double length = clip?.length ?? 0f;
+        double length = clip != null ? clip.length : 0f;
         if (length <= 0) return 0;
         return looping ? elapsed % length : Math.Min(elapsed, length);
     }

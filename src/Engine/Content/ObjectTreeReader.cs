@@ -42,8 +42,14 @@ public static class ObjectTreeReader
         var json = Parse(path, displayName);
         var refs = new List<PendingReference>();
         var root = Build(new Node(json, "$"), null, null, displayName, refs);
-        Resolve(refs, p => p is "" or "." ? root : root.transform.Find(p)?.gameObject ?? FindFromRoot(new[] { root }, p), displayName);
+        Resolve(refs, p => p is "" or "." ? root : FindInTemplate(root, p), displayName);
         return root;
+    }
+
+    static GameObject? FindInTemplate(GameObject root, string path)
+    {
+        var below = root.transform.Find(path);
+        return below != null ? below.gameObject : FindFromRoot(new[] { root }, path);
     }
 
     /// <summary>Resolves a path whose first part names a root, e.g. "MainRole/Board_Yes".</summary>
@@ -55,7 +61,7 @@ public static class ObjectTreeReader
             if (r.name != parts[0]) continue;
             if (parts.Length == 1) return r;
             var hit = r.transform.Find(parts[1]);
-            if (hit is not null) return hit.gameObject;
+            if (hit != null) return hit.gameObject;
         }
         return null;
     }
@@ -65,7 +71,7 @@ public static class ObjectTreeReader
         foreach (var r in refs)
         {
             var target = find(r.path);
-            if (target is null) throw new ContentException(file, r.where, $"no object at path '{r.path}'");
+            if (target == null) throw new ContentException(file, r.where, $"no object at path '{r.path}'");
             r.assign(target);
         }
         refs.Clear();
@@ -103,16 +109,16 @@ public static class ObjectTreeReader
         GameObject go;
         if (OptionalString(json, "template", file, where) is { } templatePath)
         {
-            var template = World.Current.resources.Load<GameObject>(templatePath)
-                ?? throw new ContentException(file, $"{where}.template", $"no template at '{templatePath}'");
+            var template = World.Current.resources.Load<GameObject>(templatePath);
+            if (template == null) throw new ContentException(file, $"{where}.template", $"no template at '{templatePath}'");
             go = ObjectCloner.CloneTree(template, scene);
             // Without a name of its own the copy keeps the template's.
             if (name is not null) go.name = name;
         }
         else go = new GameObject(name ?? "GameObject", null, OptionalBool(json, "ui", file, where) ?? false);
-        if (parent is not null) go.transform.SetParent(parent, false);
+        if (parent != null) go.transform.SetParent(parent, false);
         World.MoveTreeToScene(go, scene);
-        if (parent is null) scene?.roots.Add(go);
+        if (parent == null) scene?.roots.Add(go);
 
         if (OptionalString(json, "tag", file, where) is { } tag) go.tag = tag;
         if (OptionalBool(json, "active", file, where) is { } active) go.SetActiveSilently(active);

@@ -76,7 +76,9 @@ public static class ValueReader
     static object AsReference(GameObject go, Type type, string file, string where)
     {
         if (type.IsInstanceOfType(go)) return go;
-        return go.GetComponent(type) ?? throw new ContentException(file, where, $"'{go.name}' has no {type.Name}");
+        var component = go.GetComponent(type);
+        if (component == null) throw new ContentException(file, where, $"'{go.name}' has no {type.Name}");
+        return component;
     }
 
     static bool IsObjectList(Type type, out Type element)
@@ -164,7 +166,7 @@ public static class ValueReader
     {
         var path = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, where, "an asset reference is a resource path");
         var asset = World.Current.resources.Load(type, path);
-        if (asset is null) Log.Error($"{file}: {where}: no {type.Name} at '{path}'");
+        if (asset == null) Log.Error($"{file}: {where}: no {type.Name} at '{path}'");
         return asset;
     }
 

@@ -11,7 +11,10 @@ public abstract class Component : EngineObject
     internal virtual void OnLive() => isLive = true;
     internal virtual void OnDormant() => isLive = false;
 
+    // The raw link: a destroyed component still names its object for its OnDestroy hook.
+#pragma warning disable WH0001
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+#pragma warning restore WH0001
     public Transform transform => gameObject.transform;
 
     public string tag

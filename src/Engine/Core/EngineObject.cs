@@ -17,7 +17,8 @@ public abstract class EngineObject
     /// <summary>True once the end-of-frame destruction has happened.</summary>
     public bool isDestroyed => destroyed;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.destroyed;
+    // The one test behind ==, != and the truth value; code outside the engine asks those.
+    internal static bool IsAlive(EngineObject? o) => o is not null && !o.destroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

@@ -26,7 +26,7 @@ public sealed class GameObject : EngineObject
     public static GameObject CreateUi(string name, Transform? parent = null)
     {
         var go = new GameObject(name, World.Current.scenes.active, isUi: true);
-        if (parent is not null) go.transform.SetParent(parent, false);
+        if (parent != null) go.transform.SetParent(parent, false);
         return go;
     }
 
@@ -39,7 +39,7 @@ public sealed class GameObject : EngineObject
         {
             // A scene still being built by an asynchronous load is not loaded: nothing in it runs yet.
             if (scene is null || !scene.isLoaded || destroyed) return false;
-            for (var t = transform; t is not null; t = t.parent)
+            for (var t = transform; t != null; t = t.parent)
                 if (!t.gameObject.selfActive) return false;
             return true;
         }
@@ -117,7 +117,7 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = transform; t != null; t = t.parent)
         {
             var c = t.gameObject.GetComponent<T>();
             if (c is not null) return c;

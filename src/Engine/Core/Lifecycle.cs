@@ -38,7 +38,7 @@ internal sealed class Lifecycle
         {
             // An awake or enable hook may have switched the object off again: the rest stay dormant.
             if (!go.activeInHierarchy) return;
-            if (!c.destroyed && ReferenceEquals(c.gameObject, go)) GoLive(c);
+            if (!c.destroyed && c.gameObject == go) GoLive(c);
         }
         var kids = go.transform.children.ToArray();
         foreach (var child in kids)
@@ -143,7 +143,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var s = list[i];
-            if (s is null || !s.started || s.destroyed) continue;
+            if (s == null || !s.started || s.destroyed) continue;
             try
             {
                 switch (kind)

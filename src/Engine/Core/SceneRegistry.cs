@@ -85,7 +85,7 @@ public sealed class SceneRegistry
             foreach (var root in scene.roots)
             {
                 var hit = FindActive(root, parts[0], rest, descend: !fromRoot);
-                if (hit is not null) return hit;
+                if (hit != null) return hit;
             }
         return null;
     }
@@ -97,13 +97,13 @@ public sealed class SceneRegistry
         {
             if (rest is null) return go;
             var below = go.transform.Find(rest);
-            if (below is not null && below.gameObject.activeInHierarchy) return below.gameObject;
+            if (below != null && below.gameObject.activeInHierarchy) return below.gameObject;
         }
         if (!descend) return null;
         foreach (var c in go.transform.children)
         {
             var hit = FindActive(c.gameObject, name, rest, descend);
-            if (hit is not null) return hit;
+            if (hit != null) return hit;
         }
         return null;
     }

@@ -1,5 +1,9 @@
 using System.Numerics;
 
+// The tree's own links: destruction unlinks nodes here, so these tests must see raw references,
+// not the destroyed-equals-null view the rest of the code uses.
+#pragma warning disable WH0001
+
 namespace Engine;
 
 public enum Space { Self, World }

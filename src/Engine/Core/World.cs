@@ -154,8 +154,12 @@ public sealed class World : IDisposable
     internal T Instantiate<T>(T original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         if (!EngineObject.IsAlive(original)) throw new ArgumentException("Instantiate: the original is missing or destroyed", nameof(original));
-        var srcGo = original as GameObject ?? (original as Component)?.gameObject
-            ?? throw new ArgumentException($"cannot copy a {original.GetType().Name}");
+        var srcGo = original switch
+        {
+            GameObject go => go,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}"),
+        };
         var map = ObjectCloner.NewMap();
         var copy = ObjectCloner.CloneTree(srcGo, null, map);
         var t = copy.transform;
@@ -165,7 +169,7 @@ public sealed class World : IDisposable
             t.localRotation = rotation ?? Quaternion.Identity;
             keepWorld = true;
         }
-        else if (keepWorld || parent is null)
+        else if (keepWorld || parent == null)
         {
             // The copy starts where the original stands in the world (for a template root: its own placement).
             var src = srcGo.transform;
@@ -173,7 +177,7 @@ public sealed class World : IDisposable
             t.localRotation = src.rotation;
             t.localScale = src.lossyScale;
         }
-        if (parent is not null) t.SetParent(parent, keepWorld);
+        if (parent != null) t.SetParent(parent, keepWorld);
         else
         {
             MoveTreeToScene(copy, scenes.active);

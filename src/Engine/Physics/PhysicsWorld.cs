@@ -77,7 +77,7 @@ public sealed class PhysicsWorld
             var lift = new Vector3(0f, -bottom, 0f);
             b.transform.position += lift;
             foreach (var c in sweep)
-                if (ReferenceEquals(c.body, b)) c.Shift(lift);
+                if (c.body == b) c.Shift(lift);
             var v = b.velocity;
             if (v.Y < 0f) v.Y = 0f;
             var horizontal = new Vector2(v.X, v.Z);
@@ -127,7 +127,7 @@ public sealed class PhysicsWorld
 
     /// <summary>A trigger is involved, a body is involved, and they are not parts of one body.</summary>
     internal static bool Reportable(Collider a, Collider b) =>
-        (a.isTrigger || b.isTrigger) && (a.body is not null || b.body is not null) && !ReferenceEquals(a.body, b.body);
+        (a.isTrigger || b.isTrigger) && (a.body != null || b.body != null) && a.body != b.body;
 
     static long Key(Collider a, Collider b)
     {
@@ -151,9 +151,9 @@ public sealed class PhysicsWorld
     {
         var p = e.pair;
         Send(p.aObject, p.b, e.enter);
-        if (p.aBodyObject is not null) Send(p.aBodyObject, p.b, e.enter);
+        if (p.aBodyObject != null) Send(p.aBodyObject, p.b, e.enter);
         Send(p.bObject, p.a, e.enter);
-        if (p.bBodyObject is not null) Send(p.bBodyObject, p.a, e.enter);
+        if (p.bBodyObject != null) Send(p.bBodyObject, p.a, e.enter);
     }
 
     void Send(GameObject go, Collider other, bool enter)
@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
         }
 
         static GameObject? BodyObjectBesides(Collider c) =>
-            c.body is not null && !ReferenceEquals(c.body.gameObject, c.gameObject) ? c.body.gameObject : null;
+            c.body != null && c.body.gameObject != c.gameObject ? c.body.gameObject : null;
     }
 
     readonly record struct TriggerEvent(TriggerPair pair, bool enter);

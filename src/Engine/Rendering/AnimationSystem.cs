@@ -12,7 +12,11 @@ public sealed class AnimationSystem
     {
         // A clip may switch objects on and off, and with them other animators.
         animators.BeginPass();
-        for (int i = 0; i < animators.Count; i++) animators[i]?.Advance(deltaTime);
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var animator = animators[i];
+            if (animator != null) animator.Advance(deltaTime);
+        }
         animators.EndPass();
     }
 }

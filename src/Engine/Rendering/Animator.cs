@@ -40,7 +40,7 @@ public sealed class Animator : Behaviour
     /// <summary>True while a cross-fade is blending into the current state.</summary>
     public bool isInTransition => fadeDuration > 0f && fadeElapsed < fadeDuration;
 
-    AnimatorState? CurrentState => state ?? runtimeAnimatorController?.defaultState;
+    AnimatorState? CurrentState => state ?? (runtimeAnimatorController != null ? runtimeAnimatorController.defaultState : null);
 
     public void SetTrigger(string trigger)
     {
@@ -54,7 +54,7 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string trigger) => triggers.Contains(trigger);
 
-    public bool HasState(string stateName) => runtimeAnimatorController?.FindState(stateName) is not null;
+    public bool HasState(string stateName) => runtimeAnimatorController != null && runtimeAnimatorController.FindState(stateName) is not null;
 
     /// <summary>Switches to the state now, at the given point of its clip (0 = the start).</summary>
     public void Play(string stateName, float normalizedTime = 0f)
@@ -74,7 +74,7 @@ public sealed class Animator : Behaviour
 
     bool CheckParameter(string trigger, string what)
     {
-        if (runtimeAnimatorController is null)
+        if (runtimeAnimatorController == null)
         {
             Log.Warning($"Animator.{what}('{trigger}') on '{gameObject.name}': no controller");
             return false;
@@ -86,9 +86,9 @@ public sealed class Animator : Behaviour
 
     AnimatorState? FindState(string stateName, string what)
     {
-        var target = runtimeAnimatorController?.FindState(stateName);
+        var target = runtimeAnimatorController != null ? runtimeAnimatorController.FindState(stateName) : null;
         if (target is null)
-            Log.Warning($"Animator.{what} on '{gameObject.name}': no state '{stateName}' in controller '{runtimeAnimatorController?.name ?? "(none)"}'");
+            Log.Warning($"Animator.{what} on '{gameObject.name}': no state '{stateName}' in controller '{(runtimeAnimatorController != null ? runtimeAnimatorController.name : "(none)")}'");
         return target;
     }
 
@@ -108,8 +108,8 @@ public sealed class Animator : Behaviour
     internal void Advance(float dt)
     {
         var controller = runtimeAnimatorController;
-        if (controller is null) return;
-        if (!ReferenceEquals(controller, boundController)) Bind(controller);
+        if (controller == null) return;
+        if (controller != boundController) Bind(controller);
         state ??= controller.defaultState;
         TakeTransition(controller);
         float step = dt * speed;
@@ -146,7 +146,7 @@ public sealed class Animator : Behaviour
         {
             var (path, property) = controller.slots[i];
             var target = path.Length == 0 ? transform : transform.Find(path);
-            if (target is null)
+            if (target == null)
             {
                 Log.Warning($"Animator on '{gameObject.name}': controller '{controller.name}' animates '{path}', which is not below it");
                 continue;
@@ -181,7 +181,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < pose.Length; i++)
         {
             var target = targets[i];
-            if (target is not null && !target.destroyed) Write(target, kinds[i].property, pose[i]);
+            if (target != null && !target.destroyed) Write(target, kinds[i].property, pose[i]);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class RenderRegistry
             foreach (var c in cameras)
             {
                 if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
+                if (first == null) first = c;
             }
             return first;
         }
@@ -41,7 +41,11 @@ public sealed class RenderRegistry
     internal void AdvanceParticles(float deltaTime)
     {
         particleSystems.BeginPass();
-        for (int i = 0; i < particleSystems.Count; i++) particleSystems[i]?.Simulate(deltaTime);
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var particles = particleSystems[i];
+            if (particles != null) particles.Simulate(deltaTime);
+        }
         particleSystems.EndPass();
     }
 }

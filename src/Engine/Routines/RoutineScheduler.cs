@@ -34,6 +34,8 @@ internal sealed class RoutineScheduler
         hasFinished = true;
     }
 
+    // A routine belongs to its host object, destroyed or not: the engine stops a destroyed host's routines.
+#pragma warning disable WH0001
     public void Stop(Script host, IEnumerator body)
     {
         foreach (var r in running)
@@ -51,6 +53,7 @@ internal sealed class RoutineScheduler
         foreach (var r in running)
             if (!r.isDone && ReferenceEquals(r.host, host)) Stop(r);
     }
+#pragma warning restore WH0001
 
     /// <summary>Resumes routines waiting on a frame, a time, a condition or an operation.</summary>
     public void ResumeFrame() => Resume(endOfFrame: false);

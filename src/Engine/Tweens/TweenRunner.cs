@@ -129,7 +129,10 @@ public sealed class TweenRunner
         for (int i = 0; i < playing.Count; i++)
         {
             var t = playing[i];
+            // The tweens made for this very object, even once it is destroyed.
+#pragma warning disable WH0001
             if (t.retired || t.owner is not null || !t.hasTarget || !ReferenceEquals(t.target, target)) continue;
+#pragma warning restore WH0001
             End(t, complete);
             n++;
         }

@@ -22,15 +22,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public RectTransform rectTransform => transform as RectTransform
-        ?? throw new InvalidOperationException($"'{name}' has a Canvas but no RectTransform: create it as a UI object");
+    public RectTransform rectTransform => transform is RectTransform rect ? rect
+        : throw new InvalidOperationException($"'{name}' has a Canvas but no RectTransform: create it as a UI object");
 
     /// <summary>True when no canvas above it is enabled.</summary>
     public bool isRootCanvas
     {
         get
         {
-            for (var t = transform.parent; t is not null; t = t.parent)
+            for (var t = transform.parent; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<Canvas>() is { enabled: true }) return false;
             return true;
         }
@@ -42,7 +42,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = this;
-            for (var t = transform.parent; t is not null; t = t.parent)
+            for (var t = transform.parent; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<Canvas>() is { enabled: true } c) root = c;
             return root;
         }

@@ -12,7 +12,7 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether every enabled group above (and on) this object allows interaction.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {
-        for (var t = go.transform; t is not null; t = t.parent)
+        for (var t = go.transform; t != null; t = t.parent)
             if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true, interactable: false }) return false;
         return true;
     }

@@ -36,8 +36,8 @@ public sealed class EventSystem
     /// <summary>Whether a raycast target lies under the mouse or the first touch.</summary>
     public bool IsPointerOverGameObject()
     {
-        if (input.touchCount > 0) return ui.Raycast(input.GetTouch(0).position) is not null;
-        return input.mousePresent && ui.Raycast(input.mousePosition) is not null;
+        if (input.touchCount > 0) return ui.Raycast(input.GetTouch(0).position) != null;
+        return input.mousePresent && ui.Raycast(input.mousePosition) != null;
     }
 
     /// <summary>Makes an object the selection (null clears it), sending deselect to the old one and select to the new one.</summary>
@@ -52,7 +52,7 @@ public sealed class EventSystem
         data.selectedObject = go;
         if (!ReferenceEquals(data, selectionData)) CopySelection(data);
         if (old) Send<IDeselectHandler>(old!, selectionData, static (h, d) => h.OnDeselect(d));
-        if (go is not null) Send<ISelectHandler>(go, selectionData, static (h, d) => h.OnSelect(d));
+        if (go != null) Send<ISelectHandler>(go, selectionData, static (h, d) => h.OnSelect(d));
     }
 
     void CopySelection(PointerEventData from)
@@ -135,9 +135,10 @@ public sealed class EventSystem
         p.isPressed = true;
         p.pressPosition = p.position;
         p.rawPointerPress = target;
-        p.pointerPress = FindReceiver<IPointerDownHandler>(target) ?? FindReceiver<IPointerClickHandler>(target);
+        var pressReceiver = FindReceiver<IPointerDownHandler>(target);
+        p.pointerPress = pressReceiver != null ? pressReceiver : FindReceiver<IPointerClickHandler>(target);
         Select(FindReceiver<ISelectHandler>(target), p);
-        if (p.pointerPress is not null) Send<IPointerDownHandler>(p.pointerPress, p, static (h, d) => h.OnPointerDown(d));
+        if (p.pointerPress != null) Send<IPointerDownHandler>(p.pointerPress, p, static (h, d) => h.OnPointerDown(d));
     }
 
     void Release(PointerState state, Graphic? hit)
@@ -161,11 +162,11 @@ public sealed class EventSystem
     {
         var p = state.data;
         var target = hit ? hit!.gameObject : null;
-        if (target == p.pointerEnter && (target is not null || state.hovered.Count == 0)) return;
+        if (target == p.pointerEnter && (target != null || state.hovered.Count == 0)) return;
 
         var next = state.nextHovered;
         next.Clear();
-        for (var t = target?.transform; t is not null; t = t.parent) next.Add(t.gameObject);
+        for (var t = target != null ? target.transform : null; t != null; t = t.parent) next.Add(t.gameObject);
 
         p.pointerEnter = target;
         foreach (var old in state.hovered)
@@ -179,7 +180,7 @@ public sealed class EventSystem
     /// <summary>The nearest object, from <paramref name="go"/> up, with an enabled receiver of <typeparamref name="T"/>.</summary>
     static GameObject? FindReceiver<T>(GameObject? go) where T : class, IEventSystemHandler
     {
-        for (var t = go?.transform; t is not null; t = t.parent)
+        for (var t = go != null ? go.transform : null; t != null; t = t.parent)
             if (HasReceiver<T>(t.gameObject)) return t.gameObject;
         return null;
     }

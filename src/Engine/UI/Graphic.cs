@@ -10,8 +10,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Multiplied into the colour when drawn; selectables show their state through it.</summary>
     [NotCopied] internal Color tint = Color.white;
 
-    public RectTransform rectTransform => transform as RectTransform
-        ?? throw new InvalidOperationException($"'{name}' has a {GetType().Name} but no RectTransform: create it as a UI object");
+    public RectTransform rectTransform => transform is RectTransform rect ? rect
+        : throw new InvalidOperationException($"'{name}' has a {GetType().Name} but no RectTransform: create it as a UI object");
 
     /// <summary>The canvas this graphic is drawn on, or null outside a canvas.</summary>
     public Canvas? canvas

@@ -31,7 +31,7 @@ public sealed class Image : Graphic
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel) and un-stretches its anchors.</summary>
     public void SetNativeSize()
     {
-        if (sprite is null) return;
+        if (sprite == null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
         rt.sizeDelta = new Vector2(sprite.width, sprite.height);
@@ -46,7 +46,7 @@ public sealed class Image : Graphic
         get
         {
             var r = rectTransform.rect;
-            if (!preserveAspect || imageType == ImageType.Sliced || sprite is null || sprite.width <= 0 || sprite.height <= 0 || r.width <= 0 || r.height <= 0)
+            if (!preserveAspect || imageType == ImageType.Sliced || sprite == null || sprite.width <= 0 || sprite.height <= 0 || r.width <= 0 || r.height <= 0)
                 return r;
             float spriteAspect = (float)sprite.width / sprite.height;
             float w = r.width, h = r.height;

@@ -62,7 +62,7 @@ public class RectTransform : Transform
 
     Vector2 RectSize()
     {
-        var parentSize = parentRect?.rect.size ?? Vector2.Zero;
+        var parentSize = parentRect != null ? parentRect.rect.size : Vector2.Zero;
         return parentSize * (anchorMaxValue - anchorMinValue) + sizeDeltaValue;
     }
 
@@ -91,7 +91,7 @@ public class RectTransform : Transform
     /// <summary>Makes the rectangle this wide (or high), whatever the anchors stretch it by.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
-        var parentSize = parentRect?.rect.size ?? Vector2.Zero;
+        var parentSize = parentRect != null ? parentRect.rect.size : Vector2.Zero;
         var s = sizeDeltaValue;
         if (axis == Axis.Horizontal) s.X = size - parentSize.X * (anchorMaxValue.X - anchorMinValue.X);
         else s.Y = size - parentSize.Y * (anchorMaxValue.Y - anchorMinValue.Y);
@@ -152,7 +152,10 @@ public class RectTransform : Transform
     void FollowParent()
     {
         var current = AnchorReferenceNow();
+        // The cached parent by identity: a destroyed old parent is not the same as having none.
+#pragma warning disable WH0001
         if (current == anchorReference && ReferenceEquals(anchorReferenceParent, parent)) return;
+#pragma warning restore WH0001
         var p = localPosition;
         var kept = new Vector2(p.X, p.Y) - anchorReference;
         anchorReference = current;
@@ -171,7 +174,7 @@ public class RectTransform : Transform
 
     Vector2 AnchorReferenceNow()
     {
-        var parentRectangle = parentRect?.rect ?? default;
+        var parentRectangle = parentRect != null ? parentRect.rect : default;
         var anchorPoint = anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue;
         return parentRectangle.min + parentRectangle.size * anchorPoint;
     }

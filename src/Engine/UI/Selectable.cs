@@ -76,7 +76,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public void ApplyState()
     {
         var target = tintTarget;
-        if (tinted && !ReferenceEquals(tinted, target)) tinted!.tint = Color.white;
+        if (tinted && tinted != target) tinted!.tint = Color.white;
         tinted = target;
         if (!target) return;
         target!.tint = transition == SelectionTransition.ColorTint ? colors.For(currentState) : Color.white;

@@ -12,7 +12,7 @@ internal static class UiRaycaster
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled) continue;
             var hit = Hit(canvas.transform, point);
-            if (hit is not null) return hit;
+            if (hit != null) return hit;
         }
         return null;
     }
@@ -36,7 +36,7 @@ internal static class UiRaycaster
         for (int i = kids.Count - 1; i >= 0; i--)
         {
             var hit = Hit(kids[i], point);
-            if (hit is not null) return hit;
+            if (hit != null) return hit;
         }
         for (int i = comps.Count - 1; i >= 0; i--)
             if (comps[i] is Graphic { enabled: true, raycastTarget: true, destroyed: false } g

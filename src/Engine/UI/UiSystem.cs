@@ -90,7 +90,7 @@ public sealed class UiSystem
         var screen = new Vector2(world.platform.screenWidth, world.platform.screenHeight);
         float scale = canvas.GetComponent<CanvasScaler>() is { enabled: true } scaler ? scaler.ScaleFor(screen) : 1f;
         rt.sizeDelta = screen / scale;
-        var parentScale = rt.parent?.lossyScale ?? Vector3.One;
+        var parentScale = rt.parent != null ? rt.parent.lossyScale : Vector3.One;
         var wanted = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
         // Written only when off, so a steady screen does not dirty the whole tree every frame.
         if (!Near(rt.localScale, wanted)) rt.localScale = wanted;

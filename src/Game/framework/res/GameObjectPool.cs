@@ -69,6 +69,7 @@ public sealed class GameObjectPool
     {
         var obj = Get(parent);
         if (obj == null) return null;
-        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        var existing = obj.GetComponent<T>();
+        return existing != null ? existing : obj.AddComponent<T>();
     }
 }

@@ -54,7 +54,10 @@ public class UIManager : MonoSingleton<UIManager>
         rootCanvas = FindPart<Canvas>("Canvas");
         canvasScaler = rootCanvas != null ? rootCanvas.GetComponent<CanvasScaler>() : null;
         foreach (var (layer, path) in layerPaths)
-            if (FindPart<RectTransform>(path) is { } root) uiLayerDict[layer] = root;
+        {
+            var root = FindPart<RectTransform>(path);
+            if (root != null) uiLayerDict[layer] = root;
+        }
         uiCacheLayer = FindPart<Transform>("UICache");
         CanvasSize = canvasScaler != null
             ? MeasureCanvas(new Vector2(Screen.width, Screen.height), canvasScaler.referenceResolution, canvasScaler.screenMatchMode, canvasScaler.matchWidthOrHeight)
@@ -63,7 +66,8 @@ public class UIManager : MonoSingleton<UIManager>
 
     T? FindPart<T>(string path) where T : class
     {
-        var part = transform.Find(path)?.gameObject.GetComponent<T>();
+        var node = transform.Find(path);
+        var part = node != null ? node.gameObject.GetComponent<T>() : null;
         if (part is null) Log.Error($"UIManager: '{gameObject.name}' has no {typeof(T).Name} at '{path}'");
         return part;
     }

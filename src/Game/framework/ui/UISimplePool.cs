@@ -19,7 +19,7 @@ public class UISimplePool
             item = copies.NewCopy().AddComponent<T>();
             item.SetPool(this);
         }
-        else item = idle as T ?? throw new InvalidCastException($"UISimplePool: the idle item is a {idle.GetType().Name}, not a {typeof(T).Name}");
+        else item = idle is T ready ? ready : throw new InvalidCastException($"UISimplePool: the idle item is a {idle.GetType().Name}, not a {typeof(T).Name}");
         item.GetReady();
         return item;
     }

@@ -23,9 +23,9 @@ public class ViewBase : Script
     /// <summary>Whether RegisterEvent ran more recently than UnregisterEvent; keeps a panel from registering twice.</summary>
     internal bool eventsRegistered;
 
-    public RectTransform? UIRect => uiRect ??= transform as RectTransform;
+    public RectTransform? UIRect => uiRect != null ? uiRect : uiRect = transform as RectTransform;
 
-    public GameObject UIObject => uiObject ??= gameObject;
+    public GameObject UIObject => uiObject != null ? uiObject : uiObject = gameObject;
 
     protected sealed override void Awake()
     {
@@ -80,7 +80,7 @@ public class ViewBase : Script
     protected virtual void OnClose() { }
 
     public virtual T AddSubView<T>(string path) where T : ViewBase, new()
-        => AddSubView<T>(FindObject(path) ?? throw new NoTransformException(path + NoTransformException.errorMsg));
+        => AddSubView<T>(FindObjectOrThrow(path));
 
     public virtual T AddSubView<T>(GameObject obj) where T : ViewBase, new()
     {
@@ -95,21 +95,31 @@ public class ViewBase : Script
 
     public Transform? FindTransform(string path) => path.Length == 0 ? transform : transform.Find(path);
 
-    public GameObject? FindObject(string path) => FindTransform(path)?.gameObject;
+    public GameObject? FindObject(string path)
+    {
+        var node = FindTransform(path);
+        return node != null ? node.gameObject : null;
+    }
+
+    GameObject FindObjectOrThrow(string path)
+    {
+        var obj = FindObject(path);
+        if (obj == null) throw new NoTransformException(path + NoTransformException.errorMsg);
+        return obj;
+    }
 
     public RectTransform? FindRect(string path) => FindTransform(path) as RectTransform;
 
     public T Find<T>(string path) where T : class
     {
-        var child = FindTransform(path) ?? throw new NoTransformException(path + NoTransformException.errorMsg);
-        return child.gameObject.GetComponent<T>()
+        var child = FindObjectOrThrow(path);
+        return child.GetComponent<T>()
             ?? throw new NoComponentException(typeof(T).FullName + "@" + path + NoComponentException.errorMsg);
     }
 
     public T AddComponent<T>(string path) where T : Component, new()
     {
-        var obj = FindObject(path) ?? throw new NoTransformException(path + NoTransformException.errorMsg);
-        return obj.AddComponent<T>();
+        return FindObjectOrThrow(path).AddComponent<T>();
     }
 
     public Button FindButton(string path, Action? clickListener = null)

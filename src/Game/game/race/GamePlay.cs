@@ -71,15 +71,15 @@ public sealed class GamePlay : Script
         var npc = Require(NpcName);
         var player = Require(PlayerName);
         var progress = GetComponent<LevelProgress>();
-        if (progress is null) Log.Error($"GamePlay on '{name}': no LevelProgress beside it");
-        if (stageStart is null || npc is null || player is null || progress is null) return false;
+        if (progress == null) Log.Error($"GamePlay on '{name}': no LevelProgress beside it");
+        if (stageStart == null || npc == null || player == null || progress == null) return false;
 
         var npcComponent = RequireOn<NpcRole>(npc);
         var move = RequireOn<PlayerMovePart>(player);
         var role = RequireOn<LevelRole>(player);
         var board = RequireOn<LevelAnswerBoard>(player);
         var effect = RequireOn<LevelRoleEffect>(player);
-        if (npcComponent is null || move is null || role is null || board is null || effect is null) return false;
+        if (npcComponent == null || move == null || role == null || board == null || effect == null) return false;
 
         levelObjStartPos = stageStart.transform.position;
         npcRole = npcComponent;
@@ -95,14 +95,14 @@ public sealed class GamePlay : Script
     static GameObject? Require(string objectName)
     {
         var found = GameObject.Find(objectName);
-        if (found is null) Log.Error($"GamePlay: the scene has no object '{objectName}'");
+        if (found == null) Log.Error($"GamePlay: the scene has no object '{objectName}'");
         return found;
     }
 
     static T? RequireOn<T>(GameObject go) where T : Component
     {
         var found = go.GetComponent<T>();
-        if (found is null) Log.Error($"GamePlay: '{go.name}' has no {typeof(T).Name}");
+        if (found == null) Log.Error($"GamePlay: '{go.name}' has no {typeof(T).Name}");
         return found;
     }
 
@@ -147,12 +147,12 @@ public sealed class GamePlay : Script
     static void HideNpcFlags(GameObject level)
     {
         var road = level.transform.Find(NpcRoadName);
-        if (road is null) return;
+        if (road == null) return;
         foreach (var segment in road.Children)
         {
             var flag = segment.Find(FlagName);
-            var renderer = flag?.gameObject.GetComponent<Renderer>();
-            if (renderer is not null) renderer.enabled = false;
+            var renderer = flag != null ? flag.gameObject.GetComponent<Renderer>() : null;
+            if (renderer != null) renderer.enabled = false;
         }
     }
 
@@ -223,7 +223,7 @@ public sealed class GamePlay : Script
     public void OnRoadChange(Collider trigger)
     {
         var road = trigger.GetComponent<LevelRoad>();
-        if (road is null) return;
+        if (road == null) return;
         ChangeRole(road.roadType);
         EventDispatch.LevelRoadChange(road.roadType);
         // The rival got there first (in this very frame): the level is lost, not won.
@@ -253,7 +253,7 @@ public sealed class GamePlay : Script
         yield return new WaitForSeconds(seconds);
         levelRole.Dance();
         if (onWin is not null) onWin();
-        else if (Driver("won") is { } main) main.Win();
+        else if (Driver("won") is var main && main != null) main.Win();
     }
 
     public void OnNpcReachEndPoint()
@@ -277,13 +277,13 @@ public sealed class GamePlay : Script
         cameraPos.Y = LoseCameraHeight;
         if (SmoothFollow2.Instance != null) SmoothFollow2.Instance.MoveAndLooKAt(cameraPos);
         if (onLose is not null) onLose();
-        else if (Driver("lost") is { } main) main.Lose();
+        else if (Driver("lost") is var main && main != null) main.Lose();
     }
 
     public void OnExitRoad(Collider trigger)
     {
         var flag = trigger.transform.Find(FlagName);
-        if (flag is not null) flag.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.3f).SetEase(Ease.InQuad);
+        if (flag != null) flag.TweenLocalRotate(new Vector3(0f, 90f, 0f), 0.3f).SetEase(Ease.InQuad);
     }
 
     static GameMain? Driver(string outcome)

@@ -18,12 +18,12 @@ public sealed class LevelAnswerBoard : Script
     {
         transformYes = FindBoard(YesName);
         transformNo = FindBoard(NoName);
-        rendererYes = transformYes?.gameObject.GetComponent<Renderer>();
-        rendererNo = transformNo?.gameObject.GetComponent<Renderer>();
+        rendererYes = transformYes != null ? transformYes.gameObject.GetComponent<Renderer>() : null;
+        rendererNo = transformNo != null ? transformNo.gameObject.GetComponent<Renderer>() : null;
         RendererVisibility.Set(rendererYes, false);
         RendererVisibility.Set(rendererNo, false);
         // Both boards pop from where the yes board stands, at its size.
-        if (transformYes is not null)
+        if (transformYes != null)
         {
             defaultScale = transformYes.localScale;
             defalutPos = transformYes.localPosition;
@@ -33,7 +33,7 @@ public sealed class LevelAnswerBoard : Script
     Transform? FindBoard(string boardName)
     {
         var board = transform.Find(boardName);
-        if (board is null) Log.Error($"LevelAnswerBoard on '{name}': no child '{boardName}'");
+        if (board == null) Log.Error($"LevelAnswerBoard on '{name}': no child '{boardName}'");
         return board;
     }
 

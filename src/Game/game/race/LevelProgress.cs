@@ -17,8 +17,9 @@ public sealed class LevelProgress : Script
 
     protected override void Awake()
     {
-        player = GameObject.Find(PlayerName)?.transform;
-        if (player is null) Log.Error($"LevelProgress on '{name}': the scene has no '{PlayerName}'");
+        var playerObject = GameObject.Find(PlayerName);
+        player = playerObject != null ? playerObject.transform : null;
+        if (player == null) Log.Error($"LevelProgress on '{name}': the scene has no '{PlayerName}'");
     }
 
     public void SetLevelObj(GameObject levelObj)
@@ -26,8 +27,8 @@ public sealed class LevelProgress : Script
         if (player == null) return;
         startPos = player.position;
         var end = levelObj.transform.Find(EndStagePath);
-        if (end is null) Log.Error($"LevelProgress: level '{levelObj.name}' has no '{EndStagePath}'; progress stays at 0");
-        targetPos = end?.position ?? startPos;
+        if (end == null) Log.Error($"LevelProgress: level '{levelObj.name}' has no '{EndStagePath}'; progress stays at 0");
+        targetPos = end != null ? end.position : startPos;
         fullDistance = Vector3.Distance(startPos, targetPos);
     }
 

@@ -20,7 +20,7 @@ public sealed class LevelRoleEffect : Script
         foreach (var (effect, child, seconds) in effects)
         {
             var found = transform.Find(child);
-            if (found is not null) effectDict[effect] = found.gameObject;
+            if (found != null) effectDict[effect] = found.gameObject;
             effectTime[effect] = seconds;
         }
         HideAll();

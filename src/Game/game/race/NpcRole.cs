@@ -24,7 +24,7 @@ public sealed class NpcRole : RoleBase
     {
         base.Awake();
         var move = GetComponent<PlayerMovePart>();
-        if (move is null)
+        if (move == null)
         {
             Log.Error($"NpcRole on '{name}': no PlayerMovePart on the rival; it cannot run");
             enabled = false;
@@ -40,7 +40,7 @@ public sealed class NpcRole : RoleBase
     {
         if (!LevelRole.IsRoad(other)) return;
         var road = other.GetComponent<LevelRoad>();
-        if (road is null) return;
+        if (road == null) return;
         switch (road.roadType)
         {
             case ERoadType.Positive:

@@ -45,34 +45,36 @@ public class RoleBase : Script
         RendererVisibility.Set(angelBallChain, false);
         RendererVisibility.Set(devilBallChain, false);
 
-        var walk2 = devilAnimator?.runtimeAnimatorController?.animationClips.FirstOrDefault(c => c.name == DevilWalkClip);
+        var devilController = devilAnimator != null ? devilAnimator.runtimeAnimatorController : null;
+        var walk2 = devilController != null ? devilController.animationClips.FirstOrDefault(c => c.name == DevilWalkClip) : null;
         if (walk2 is not null) slowwork_length = walk2.length;
     }
 
     Animator? FindAnimator(string formName)
     {
         var form = transform.Find(formName);
-        var animator = form?.gameObject.GetComponentInChildren<Animator>(true);
-        if (animator is null) Log.Error($"{GetType().Name} on '{name}': no animator on or below '{formName}'");
+        var animator = form != null ? form.gameObject.GetComponentInChildren<Animator>(true) : null;
+        if (animator == null) Log.Error($"{GetType().Name} on '{name}': no animator on or below '{formName}'");
         return animator;
     }
 
     Renderer? FindBallChain(string formName)
     {
-        var renderer = transform.Find(formName + "/" + BallChainName)?.gameObject.GetComponent<Renderer>();
-        if (renderer is null) Log.Error($"{GetType().Name} on '{name}': no renderer at '{formName}/{BallChainName}'");
+        var chain = transform.Find(formName + "/" + BallChainName);
+        var renderer = chain != null ? chain.gameObject.GetComponent<Renderer>() : null;
+        if (renderer == null) Log.Error($"{GetType().Name} on '{name}': no renderer at '{formName}/{BallChainName}'");
         return renderer;
     }
 
     static void CollectHair(Animator? animator, List<Renderer> into)
     {
         into.Clear();
-        if (animator is null) return;
+        if (animator == null) return;
         foreach (var child in animator.transform.Children)
         {
             if (!child.gameObject.name.Contains(HairMark, StringComparison.Ordinal)) continue;
             var renderer = child.gameObject.GetComponent<Renderer>();
-            if (renderer is not null) into.Add(renderer);
+            if (renderer != null) into.Add(renderer);
         }
     }
 

@@ -29,12 +29,12 @@ public sealed class RoleRagdoll : Script
         isRagdollEnable = false;
         foreach (var body in GetComponentsInChildren<Rigidbody>())
         {
-            if (ReferenceEquals(body, mainRigibody)) continue;
+            if (body == mainRigibody) continue;
             ragdollRigidbodys.Add(body);
             body.isKinematic = true;
             // A bone without a collider keeps its place in the list, so entry i still belongs to body i.
             var collider = body.GetComponent<Collider>();
-            if (collider is not null) collider.isTrigger = true;
+            if (collider != null) collider.isTrigger = true;
             ragdollColliders.Add(collider);
         }
     }
@@ -50,7 +50,7 @@ public sealed class RoleRagdoll : Script
         if (mainRigibody != null)
         {
             var own = GetComponent<Collider>();
-            if (own is not null) own.enabled = false;
+            if (own != null) own.enabled = false;
             mainRigibody.isKinematic = true;
         }
         isRagdollEnable = true;
@@ -83,7 +83,7 @@ public sealed class RoleRagdoll : Script
         EnableRagdoll(() =>
         {
             var body = target != null ? target.gameObject.GetComponentInChildren<Rigidbody>() : null;
-            if (body is not null) Push(body);
+            if (body != null) Push(body);
         });
     }
 

@@ -24,7 +24,8 @@ public sealed class SmoothFollow2 : Script
     protected override void Awake()
     {
         Instance = this;
-        shaker = transform.Find(CameraName)?.gameObject.GetComponent<CameraShake>();
+        var cameraNode = transform.Find(CameraName);
+        shaker = cameraNode != null ? cameraNode.gameObject.GetComponent<CameraShake>() : null;
     }
 
     protected override void Start()

@@ -89,7 +89,7 @@ public sealed class AutoPlayer : Script
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (instance == this) instance = null;
     }
 
     /// <summary>A road brings a question (the level screen shows it in the same call): answer it after a pause.</summary>
