@@ -37,7 +37,8 @@ public class LevelPanel : PanelBase
         var model = LevelModel.Instance;
         diamondView.SetNum(model.diamond);
         sliderProgress.value = 0f;
-        txtLevelId.text = "Level " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        // The start screen's word for "Level", so the label reads in the language of the game.
+        txtLevelId.text = GetKeyText("UI_Level") + " " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void RegisterEvent()

@@ -18,9 +18,9 @@ sealed class LevelScreenWorld : IDisposable
     public readonly UIWorld ui;
     public readonly List<(bool right, bool answer)> answers = new();
 
-    public LevelScreenWorld()
+    public LevelScreenWorld(string language = "en")
     {
-        ui = new UIWorld();
+        ui = new UIWorld(o => o.language = language);
         foreach (var folder in new[] { "UI/Level", "UI/Common", "Icons/Common" }) CopyShipped(folder);
         DropSingletons();
         GameConfig.Init();

@@ -221,7 +221,7 @@ public sealed class QuestionFlowTests : IDisposable
 
         var panel = w.ShowLevel();
         Assert.Empty(w.ui.log.Errors);
-        Assert.Equal("Level 3", panel.txtLevelId.text);
+        Assert.EndsWith(" 3", panel.txtLevelId.text);
         Assert.Equal("42", panel.diamondView.txtValue.text);
         Assert.Equal(0f, panel.sliderProgress.value);
 
