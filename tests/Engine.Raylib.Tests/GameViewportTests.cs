@@ -17,6 +17,15 @@ public class GameViewportTests
         Assert.Equal(new GameViewport(x, 0, viewWidth, height), view);
     }
 
+    [Theory]
+    [InlineData(450, 1050, 0, 1050)]    // exactly 9:21 still fills the window
+    [InlineData(500, 1900, 366, 1167)]  // tall: a centred 9:21 band
+    [InlineData(450, 1051, 0, 1050)]    // one pixel too tall: the odd pixel of bar goes below
+    public void A_window_taller_than_nine_to_twenty_one_gets_a_centred_band(int width, int height, int y, int viewHeight)
+    {
+        Assert.Equal(new GameViewport(0, y, width, viewHeight), GameViewport.Fit(width, height));
+    }
+
     [Fact]
     public void A_minimised_window_keeps_a_one_pixel_view()
     {
@@ -31,5 +40,9 @@ public class GameViewportTests
         Assert.Equal(new Vector2(10, 590), view.ToScreen(new Vector2(235, 10)));
         Assert.Equal(new Vector2(235, 10), view.ToWindow(new Vector2(10, 590)));
         Assert.Equal(new Vector2(235, 10), view.FromTopLeft(new Vector2(10, 10)));
+
+        var band = GameViewport.Fit(500, 1900);
+        Assert.Equal(new Vector2(0, 0), band.ToScreen(new Vector2(0, 366 + 1167)));
+        Assert.Equal(new Vector2(10, 376), band.FromTopLeft(new Vector2(10, 10)));
     }
 }

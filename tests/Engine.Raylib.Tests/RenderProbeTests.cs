@@ -23,14 +23,17 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
     {
         readonly Lazy<Shot> portrait = new(() => Run(450, 800));
         readonly Lazy<Shot> wide = new(() => Run(900, 600));
+        readonly Lazy<Shot> tall = new(() => Run(450, 1200));
 
         public Shot Portrait => portrait.Value;
         public Shot Wide => wide.Value;
+        public Shot Tall => tall.Value;
 
         public void Dispose()
         {
             if (portrait.IsValueCreated) Raylib.UnloadImage(portrait.Value.Image);
             if (wide.IsValueCreated) Raylib.UnloadImage(wide.Value.Image);
+            if (tall.IsValueCreated) Raylib.UnloadImage(tall.Value.Image);
         }
     }
 
@@ -120,5 +123,21 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
         IsBlue(shot.At(Left + Width * 0.64f, 300));
         IsGreen(shot.At(Left + Width * 0.25f, 590));
         IsNotGreen(shot.At(Left + Width * 0.75f, 590));
+    }
+
+    [Fact]
+    public void A_tall_window_draws_the_game_in_a_centred_nine_by_twenty_one_band()
+    {
+        var shot = shots.Tall;
+        Assert.Contains("screen 450x1050", shot.Output);
+        Assert.Equal(Bar, shot.At(225, 10));
+        Assert.Equal(Bar, shot.At(225, 1190));
+        Assert.Equal(Bar, shot.At(10, 74));
+        const float Top = 75, Height = 1050;
+        IsRed(shot.At(450 * 0.35f, Top + Height / 2));
+        IsBlue(shot.At(450 * 0.64f, Top + Height / 2));
+        IsGreen(shot.At(450 * 0.25f, Top + Height - 20));
+        IsNotGreen(shot.At(450 * 0.75f, Top + Height - 20));
+        Assert.True(WhitePixels(shot, 0, (int)Top, 450, (int)Top + 60) > 300, "the canvas label should sit at the top of the band");
     }
 }

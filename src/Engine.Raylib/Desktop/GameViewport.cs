@@ -4,21 +4,27 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Where the game is drawn inside the window, in window pixels (origin top-left, y down). A portrait
-/// or square-ish window is the game view itself; a window wider than 3:4 gets a centred 3:4 column
-/// with bars on both sides, the widest shape a phone or tablet held upright would show.
+/// window from 3:4 to 9:21 is the game view itself; a wider one gets a centred 3:4 column with bars
+/// on both sides, a taller one a centred 9:21 band with bars above and below: the widest and the
+/// tallest shapes a phone or tablet held upright would show, and the range the layouts are made for.
 /// </summary>
 public readonly record struct GameViewport(int X, int Y, int Width, int Height)
 {
     /// <summary>Width over height of the widest game view.</summary>
     public const float WidestAspect = 3f / 4f;
 
+    /// <summary>Width over height of the tallest game view.</summary>
+    public const float TallestAspect = 9f / 21f;
+
     public static GameViewport Fit(int windowWidth, int windowHeight)
     {
         // A minimised window reports 0 x 0: keep one pixel so nothing divides by zero.
         int width = Math.Max(1, windowWidth), height = Math.Max(1, windowHeight);
         int widest = Math.Max(1, (int)MathF.Round(height * WidestAspect));
-        if (width <= widest) return new GameViewport(0, 0, width, height);
-        return new GameViewport((width - widest) / 2, 0, widest, height);
+        if (width > widest) return new GameViewport((width - widest) / 2, 0, widest, height);
+        int tallest = Math.Max(1, (int)MathF.Round(width / TallestAspect));
+        if (height > tallest) return new GameViewport(0, (height - tallest) / 2, width, tallest);
+        return new GameViewport(0, 0, width, height);
     }
 
     /// <summary>A window point as a game screen point: pixels from the view's bottom-left, y up.</summary>

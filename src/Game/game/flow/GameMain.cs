@@ -11,16 +11,32 @@ public class GameMain : Script
 
     static UIMaker ui => UIMaker.Instance;
 
+    // The screen shape the camera was last fitted to.
+    int fittedWidth, fittedHeight;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
-        var cam = Camera.main;
-        if (cam != null) CameraAdjust.AdjustCamera(cam);
+        FitCamera();
         GameDataRecorder.Instance.GameStart();
         if (ui.TryGetExistPanel(EUIName.Load, out var panel) && panel is LoadPanel load) load.SetFullAndClose();
         ui.ShowPanel<StartPanel>(EUIName.Start);
         EventDispatch.LevelNewGame();
+    }
+
+    // A window can change shape at any time: the camera is fitted again whenever it does.
+    protected override void LateUpdate()
+    {
+        if (Screen.width != fittedWidth || Screen.height != fittedHeight) FitCamera();
+    }
+
+    void FitCamera()
+    {
+        fittedWidth = Screen.width;
+        fittedHeight = Screen.height;
+        var cam = Camera.main;
+        if (cam != null) CameraAdjust.AdjustCamera(cam);
     }
 
     public void Play()
