@@ -19,7 +19,7 @@ public static class GameRunner
 
         if (options.seed is int seed) GameRandom.Seed(seed);
         using var world = new World(worldOptions);
-        TypeRegistry.Register(typeof(GameRunner).Assembly);
+        RegisterComponentTypes();
         var stats = options.stats ? new FrameStats(new RaceWatch().Racing) : null;
 
         // The publisher kit starts its services by itself, before the first scene.
@@ -32,6 +32,20 @@ public static class GameRunner
         int exit = options.headless ? RunHeadless(world, options, stats) : RunWindowed(world, options, stats);
         if (stats is not null) Console.WriteLine(stats.Report());
         return exit;
+    }
+
+    /// <summary>Every assembly whose components content names, so a clash of names stops the start.</summary>
+    static void RegisterComponentTypes()
+    {
+        try
+        {
+            foreach (var assembly in new[] { typeof(Component).Assembly, typeof(GameMain).Assembly, typeof(GameRunner).Assembly })
+                TypeRegistry.Register(assembly);
+        }
+        catch (DuplicateComponentNameException e)
+        {
+            throw new StartupException(e.Message);
+        }
     }
 
     static int RunHeadless(World world, LaunchOptions options, FrameStats? stats)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Tests.Config;
 using QenFW.Res;
 
 namespace Game.Tests.Res;
@@ -111,6 +112,4 @@ public class DownloadTests : IDisposable
             return false;
         }, 5000));
     }
-
-    public sealed class RoutineHost : Script;
 }
