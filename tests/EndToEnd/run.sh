@@ -23,7 +23,7 @@ check() {
   python3 - "$@" <<'PY'
 import json, sys
 folder, want_wins, want_fails, want_index = sys.argv[1], int(sys.argv[2]), int(sys.argv[3]), int(sys.argv[4])
-prefs = json.load(open(f"{folder}/data/prefs.json"))
+prefs = json.load(open(f"{folder}/data/prefs.json"))["values"]
 index = prefs.get("Level_Index_Key", {}).get("v", 1)
 diamonds = prefs.get("Level_Diamond_Key", {}).get("v", 0)
 lines = [json.loads(l) for l in open(f"{folder}/data/analytics.jsonl")]

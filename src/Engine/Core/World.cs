@@ -21,6 +21,8 @@ public sealed class World : IDisposable
     public readonly ResourceStore resources;
     public readonly KeyValueStore store;
     public readonly LogSinks logSinks = new();
+    /// <summary>Faults the game tells the player about (a save set aside, progress that will not be kept).</summary>
+    public readonly PlayerNotices notices = new();
     public readonly PlatformInfo platform;
     public readonly PhysicsWorld physics;
     public readonly TweenRunner tweens = new();
@@ -55,14 +57,19 @@ public sealed class World : IDisposable
             // Sinks first: what start-up reports (a damaged settings file) must reach them.
             logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
             foreach (var sink in options.logSinks) logSinks.Add(sink);
-            if (options.logFile) logSinks.Add(fileSink = new FileSink(Path.Combine(paths.persistentDataPath, "game.log")));
+            if (paths.dataFolderProblem is { } problem)
+            {
+                Log.Error($"The data folder '{paths.persistentDataPath}' cannot be used ({problem}); progress will not be kept");
+                notices.Post(PlayerNotices.ProgressNotKept);
+            }
+            else if (options.logFile) fileSink = OpenLogFile(Path.Combine(paths.persistentDataPath, "game.log"));
             if (options.logHeading is { } heading) Log.Info(heading);
             platform = new PlatformInfo(options, paths);
             lifecycle = new Lifecycle(this);
             routines = new RoutineScheduler(time);
             scenes = new SceneRegistry(this);
             resources = new ResourceStore(paths.resourcesPath);
-            store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"));
+            store = new KeyValueStore(Path.Combine(paths.persistentDataPath, "prefs.json"), notices);
             physics = new PhysicsWorld(this);
             ui = new UiSystem(this);
             started = true;
@@ -79,6 +86,21 @@ public sealed class World : IDisposable
     }
 
     readonly FileSink? fileSink;
+
+    FileSink? OpenLogFile(string path)
+    {
+        try
+        {
+            var sink = new FileSink(path);
+            logSinks.Add(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The log file '{path}' cannot be written ({e.Message}); logging to the console only");
+            return null;
+        }
+    }
 
     /// <summary>One frame, in the engine's fixed order.</summary>
     public void Step(float realDelta)

@@ -18,6 +18,12 @@ public static class Log
 
     public static void Exception(Exception e, string where) => Write(LogLevel.Error, $"{where}: {e}");
 
+    /// <summary>An error reported only the first time its <paramref name="key"/> comes up in this world; for faults that would repeat every frame.</summary>
+    public static void ErrorOnce(string key, string message)
+    {
+        if (!World.HasCurrent || World.Current.logSinks.FirstTime(key)) Error(message);
+    }
+
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
@@ -31,6 +37,7 @@ public sealed class LogSinks
 {
     readonly List<ILogSink> sinks = new();
     readonly object gate = new();
+    readonly HashSet<string> reported = new();
 
     public void Add(ILogSink sink)
     {
@@ -40,6 +47,11 @@ public sealed class LogSinks
     public void Remove(ILogSink sink)
     {
         lock (gate) sinks.Remove(sink);
+    }
+
+    internal bool FirstTime(string key)
+    {
+        lock (gate) return reported.Add(key);
     }
 
     public void Write(in LogEntry entry)
@@ -60,22 +72,6 @@ public sealed class ConsoleSink : ILogSink
         var writer = e.level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine($"[{e.level}] {e.message}");
     }
-}
-
-/// <summary>Appends every entry to a log file in the data folder.</summary>
-public sealed class FileSink : ILogSink, IDisposable
-{
-    readonly StreamWriter writer;
-
-    public FileSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry e) => writer.WriteLine($"{e.at:yyyy-MM-dd HH:mm:ss.fff} [{e.level}] {e.message}");
-
-    public void Dispose() => writer.Dispose();
 }
 
 /// <summary>Keeps every entry, for tests that assert on messages.</summary>

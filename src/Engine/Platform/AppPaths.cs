@@ -6,11 +6,22 @@ public sealed class AppPaths
     public readonly string contentPath;
     public readonly string persistentDataPath;
 
+    /// <summary>Why the data folder could not be made (a file in its place, a read-only disk); null when it is there.</summary>
+    public readonly string? dataFolderProblem;
+
     public AppPaths(string contentPath, string dataPath)
     {
         this.contentPath = Path.GetFullPath(contentPath);
         persistentDataPath = Path.GetFullPath(dataPath);
-        Directory.CreateDirectory(persistentDataPath);
+        try
+        {
+            Directory.CreateDirectory(persistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs from memory; each writer reports its own failure.
+            dataFolderProblem = e.Message;
+        }
     }
 
     public string resourcesPath => Path.Combine(contentPath, "Resources");

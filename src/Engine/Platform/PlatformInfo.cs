@@ -47,15 +47,30 @@ public sealed class PlatformInfo
 
 internal static class DeviceId
 {
+    /// <summary>The id kept at <paramref name="path"/>, or a new one saved there; one that cannot be kept lives for this run only.</summary>
     public static string LoadOrCreate(string path)
     {
-        if (File.Exists(path))
+        try
         {
-            var text = File.ReadAllText(path).Trim();
-            if (text.Length == 32 && text.All(Uri.IsHexDigit)) return text;
+            if (File.Exists(path))
+            {
+                var text = File.ReadAllText(path).Trim();
+                if (text.Length == 32 && text.All(Uri.IsHexDigit)) return text;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The device id at '{path}' cannot be read ({e.Message}); using a new one");
         }
         var id = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
-        AtomicFile.WriteAllText(path, id);
+        try
+        {
+            AtomicFile.WriteAllText(path, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The device id cannot be kept at '{path}' ({e.Message}); it lasts for this run only");
+        }
         return id;
     }
 }

@@ -10,7 +10,8 @@ public sealed class Routine
     internal readonly string? methodName;
     readonly Stack<IEnumerator> stack = new();
     internal object? waitingOn;
-    internal double deadline;
+    /// <summary>Seconds a time wait still has to run; counted down by each frame's delta.</summary>
+    internal double remaining;
     internal int lastStepFrame = -1;
 
     public bool isDone { get; private set; }
@@ -38,8 +39,8 @@ public sealed class Routine
         switch (waitingOn)
         {
             case null: return true;
-            case WaitForSeconds: return time.time >= deadline;
-            case WaitForSecondsRealtime: return time.realtimeSinceStartup >= deadline;
+            case WaitForSeconds: return (remaining -= time.deltaTime) <= 0;
+            case WaitForSecondsRealtime: return (remaining -= time.realDeltaTime) <= 0;
             case WaitUntil u: return u.condition();
             case WaitWhile w: return !w.condition();
             case AsyncOperation op: return op.isDone;
@@ -74,8 +75,8 @@ public sealed class Routine
             // A routine that is already over holds nothing back.
             if (y is Routine { isDone: true }) continue;
             waitingOn = y;
-            if (y is WaitForSeconds s) deadline = time.time + s.seconds;
-            else if (y is WaitForSecondsRealtime r) deadline = time.realtimeSinceStartup + r.seconds;
+            if (y is WaitForSeconds s) remaining = s.seconds;
+            else if (y is WaitForSecondsRealtime r) remaining = r.seconds;
             return;
         }
     }

@@ -1,55 +1,123 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Engine;
 
 /// <summary>
-/// 32-bit integers, floats and strings by key, kept in one JSON file in the data folder
-/// ({"key": {"t": "i" | "f" | "s", "v": value}}). Every change is written at once, atomically.
-/// A damaged file is set aside and reported, and the game starts from defaults.
+/// 32-bit integers, floats and strings by key, kept in one JSON file in the data folder (see
+/// <see cref="SaveFormat"/>). Every change is written at once, atomically. Whatever is on disk, the
+/// game starts: a damaged file is set aside byte for byte and the game starts from defaults; entries
+/// that do not fit are dropped alone; a file that cannot be read (or comes from a later build) is left
+/// untouched and never overwritten, and the game runs from memory.
 /// </summary>
 public sealed class KeyValueStore
 {
     readonly string path;
+    readonly PlayerNotices notices;
     readonly Dictionary<string, StoredValue> values = new();
+    readonly HashSet<string> misreadKeys = new();
+    /// <summary>False when the file on disk must be kept as it is: changes stay in memory.</summary>
+    bool writable = true;
+    bool lastWriteFailed;
 
-    public KeyValueStore(string path)
+    public KeyValueStore(string path, PlayerNotices? notices = null)
     {
         this.path = path;
-        AtomicFile.RemoveLeftovers(path);
+        this.notices = notices ?? new PlayerNotices();
+        RemoveLeftovers();
         Load();
     }
 
     public string filePath => path;
 
-    void Load()
+    /// <summary>False when the file on disk is kept as it is and nothing will be written to it.</summary>
+    public bool isWritable => writable;
+
+    void RemoveLeftovers()
     {
-        if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = StoredValue.Read(p.Name, p.Value);
+            AtomicFile.RemoveLeftovers(path);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-            File.Move(path, aside, overwrite: true);
-            Log.Error($"Saved settings at '{path}' were damaged ({e.Message}); moved to '{aside}', starting from defaults");
+            Log.Warning($"Leftover temporary files beside '{path}' could not be removed: {e.Message}");
         }
+    }
+
+    void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // The first run: nothing saved yet.
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepFileAsItIs($"Saved settings at '{path}' cannot be read ({e.Message}); they are left as they are and this run is not saved", PlayerNotices.SaveUnreadable);
+            return;
+        }
+        var dropped = new List<string>();
+        try
+        {
+            foreach (var (key, v) in SaveFormat.Read(bytes, dropped)) values[key] = v;
+        }
+        catch (NewerSaveException e)
+        {
+            KeepFileAsItIs($"Saved settings at '{path}' were written by a later version ({e.Message}); they are left as they are and this run is not saved", PlayerNotices.SaveUnreadable);
+            return;
+        }
+        catch (DamagedSaveException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        foreach (var problem in dropped) Log.Error($"Saved settings at '{path}': entry {problem}; dropped, the other values are kept");
+    }
+
+    void SetAside(string reason)
+    {
+        try
+        {
+            var aside = SetAsideCopies.MoveAside(path);
+            Log.Error($"Saved settings at '{path}' were damaged ({reason}); moved to '{aside}', starting from defaults");
+            notices.Post(PlayerNotices.SaveSetAside, Path.GetFileName(aside));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepFileAsItIs($"Saved settings at '{path}' were damaged ({reason}) and cannot be moved aside ({e.Message}); they are left as they are and this run is not saved", PlayerNotices.SaveUnreadable);
+        }
+    }
+
+    void KeepFileAsItIs(string message, string notice)
+    {
+        writable = false;
+        Log.Error(message);
+        notices.Post(notice);
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
-        => values.TryGetValue(key, out var v) && v.kind == ValueKind.Int ? v.intValue : defaultValue;
+        => TryGet(key, ValueKind.Int, out var v) ? v.intValue : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
-        => values.TryGetValue(key, out var v) && v.kind == ValueKind.Float ? v.floatValue : defaultValue;
+        => TryGet(key, ValueKind.Float, out var v) ? v.floatValue : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
-        => values.TryGetValue(key, out var v) && v.kind == ValueKind.String ? v.stringValue! : defaultValue;
+        => TryGet(key, ValueKind.String, out var v) ? v.stringValue! : defaultValue;
+
+    /// <summary>A value read as another type than it was saved as gives the default, with one warning per key.</summary>
+    bool TryGet(string key, ValueKind kind, out StoredValue value)
+    {
+        if (!values.TryGetValue(key, out value)) return false;
+        if (value.kind == kind) return true;
+        if (misreadKeys.Add(key))
+            Log.Warning($"Saved setting '{key}' holds {StoredValue.KindName(value.kind)}, read as {StoredValue.KindName(kind)}: the default is used");
+        return false;
+    }
 
     public void SetInt(string key, int value) => Set(key, new StoredValue(ValueKind.Int, value, 0f, null));
     public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
@@ -69,85 +137,31 @@ public sealed class KeyValueStore
     void Set(string key, StoredValue value)
     {
         values[key] = value;
+        misreadKeys.Remove(key);
         Flush();
     }
 
-    /// <summary>Writes the whole store: temporary file, flush, rename. A failed write is reported; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the whole store: temporary file, flush, rename. A failed write is reported once (the player
+    /// is told progress is not kept) and the values stay in memory; the next change tries again.
+    /// </summary>
     public void Flush()
     {
+        if (!writable) return;
         try
         {
-            AtomicFile.WriteAllBytes(path, Serialize());
+            AtomicFile.WriteAllBytes(path, SaveFormat.Write(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Saved settings could not be written to '{path}': {e.Message}");
+            if (lastWriteFailed) return;
+            lastWriteFailed = true;
+            Log.Error($"Saved settings could not be written to '{path}' ({e.Message}); progress is kept in memory only");
+            notices.Post(PlayerNotices.ProgressNotKept);
+            return;
         }
-    }
-
-    byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            foreach (var (key, v) in values)
-            {
-                w.WriteStartObject(key);
-                v.Write(w);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
-
-    enum ValueKind { Int, Float, String }
-
-    readonly record struct StoredValue(ValueKind kind, int intValue, float floatValue, string? stringValue)
-    {
-        public void Write(Utf8JsonWriter w)
-        {
-            switch (kind)
-            {
-                case ValueKind.Int:
-                    w.WriteString("t", "i");
-                    w.WriteNumber("v", intValue);
-                    break;
-                case ValueKind.Float:
-                    w.WriteString("t", "f");
-                    // JSON has no NaN or infinity: those are kept as text.
-                    if (float.IsFinite(floatValue)) w.WriteNumber("v", floatValue);
-                    else w.WriteString("v", floatValue.ToString(CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString("t", "s");
-                    w.WriteString("v", stringValue);
-                    break;
-            }
-        }
-
-        /// <summary>Reads one entry; anything but a well-formed entry makes the whole file damaged.</summary>
-        public static StoredValue Read(string key, JsonElement entry)
-        {
-            if (entry.ValueKind != JsonValueKind.Object
-                || !entry.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
-                || !entry.TryGetProperty("v", out var v))
-                throw new JsonException($"entry '{key}' is not {{\"t\", \"v\"}}");
-            switch (t.GetString())
-            {
-                case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                    return new StoredValue(ValueKind.Int, i, 0f, null);
-                case "f" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
-                    return new StoredValue(ValueKind.Float, 0, f, null);
-                case "f" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
-                    return new StoredValue(ValueKind.Float, 0, f, null);
-                case "s" when v.ValueKind == JsonValueKind.String:
-                    return new StoredValue(ValueKind.String, 0, 0f, v.GetString());
-                default:
-                    throw new JsonException($"entry '{key}' has a value that does not fit its type '{t.GetString()}'");
-            }
-        }
+        if (lastWriteFailed) Log.Info($"Saved settings are written to '{path}' again");
+        lastWriteFailed = false;
     }
 }
 

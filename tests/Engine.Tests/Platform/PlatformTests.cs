@@ -59,13 +59,26 @@ public class PlatformTests : IDisposable
     [Fact]
     public void A_world_that_fails_to_start_does_not_block_the_next()
     {
+        Assert.ThrowsAny<ArgumentException>(() => new World(new WorldOptions { contentPath = "content\0", consoleLog = false, logFile = false }));
+        using var w = new HeadlessWorld();
+        Assert.True(World.HasCurrent);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_running_from_memory()
+    {
         var notAFolder = Path.Combine(Path.GetTempPath(), "wh-file-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(notAFolder, "");
         try
         {
-            Assert.ThrowsAny<IOException>(() => new World(new WorldOptions { dataPath = notAFolder, consoleLog = false, logFile = false }));
-            using var w = new HeadlessWorld();
-            Assert.True(World.HasCurrent);
+            using var w = new HeadlessWorld(dataPath: notAFolder, configure: o => o.logFile = true);
+
+            Prefs.SetInt("a", 2);
+            Assert.Equal(2, Prefs.GetInt("a"));
+            Assert.Equal(32, DeviceInfo.deviceUniqueIdentifier.Length);
+            Assert.Contains(w.log.Errors, e => e.Contains(notAFolder) && e.Contains("progress will not be kept"));
+            Assert.True(w.world.notices.Has(PlayerNotices.ProgressNotKept));
+            Assert.Equal("", File.ReadAllText(notAFolder));
         }
         finally
         {

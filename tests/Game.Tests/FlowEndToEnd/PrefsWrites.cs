@@ -37,7 +37,7 @@ sealed class PrefsWrites
     Dictionary<string, string> Read()
     {
         if (!File.Exists(path)) return new();
-        var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        var root = JsonNode.Parse(File.ReadAllText(path))!["values"]!.AsObject();
         return root.ToDictionary(entry => entry.Key, entry => entry.Value!["v"]!.ToJsonString());
     }
 }

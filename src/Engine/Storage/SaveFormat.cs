@@ -1,0 +1,80 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Engine;
+
+/// <summary>
+/// The bytes of the store's file. Version 2 is {"format": 2, "values": {key: entry}}; version 1, the
+/// first builds' file, is the bare {key: entry} object and is still read.
+/// </summary>
+internal static class SaveFormat
+{
+    public const int Version = 2;
+
+    public static byte[] Write(IEnumerable<KeyValuePair<string, StoredValue>> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", Version);
+            w.WriteStartObject("values");
+            foreach (var (key, v) in values)
+            {
+                w.WriteStartObject(key);
+                v.Write(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The entries of a file; entries that do not fit are left out and named in <paramref name="dropped"/>.</summary>
+    /// <exception cref="DamagedSaveException">the bytes are not a store file at all</exception>
+    /// <exception cref="NewerSaveException">a later build wrote the file</exception>
+    public static Dictionary<string, StoredValue> Read(ReadOnlyMemory<byte> bytes, List<string> dropped)
+    {
+        // Some editors put a byte-order mark before the text; it is not part of the JSON.
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        // The parser checks the encoding only of what it is asked for, so it is checked whole first.
+        if (!Utf8.IsValid(bytes.Span)) throw new DamagedSaveException("it is not UTF-8 text");
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            throw new DamagedSaveException(e.Message);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new DamagedSaveException("the top level is not an object");
+            var entries = root;
+            if (root.TryGetProperty("format", out var format) && format.ValueKind == JsonValueKind.Number)
+            {
+                if (!format.TryGetInt32(out var version) || version < 2) throw new DamagedSaveException($"format {format.GetRawText()} is unknown");
+                if (version > Version) throw new NewerSaveException(version);
+                if (!root.TryGetProperty("values", out entries) || entries.ValueKind != JsonValueKind.Object)
+                    throw new DamagedSaveException("\"values\" is not an object");
+            }
+            var values = new Dictionary<string, StoredValue>();
+            foreach (var p in entries.EnumerateObject())
+            {
+                if (StoredValue.Read(p.Value, out var problem) is { } v) values[p.Name] = v;
+                else dropped.Add($"'{p.Name}': {problem}");
+            }
+            return values;
+        }
+    }
+}
+
+/// <summary>The store's file cannot be read as one: set it aside.</summary>
+internal sealed class DamagedSaveException(string reason) : Exception(reason);
+
+/// <summary>The store's file comes from a later build: leave it alone.</summary>
+internal sealed class NewerSaveException(int version) : Exception($"it has format {version}, newer than this build's {SaveFormat.Version}");
