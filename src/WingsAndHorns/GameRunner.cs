@@ -77,11 +77,13 @@ public static class GameRunner
         {
             var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture) : null;
             screenshots?.CaptureFirst();
+            var raceFrame = options.recordRaceFrame is { } file ? new RaceFrameRecorder(file, backend.Renderer) : null;
             var clock = Stopwatch.StartNew();
             double previous = 0;
             for (int frame = 0; !backend.CloseRequested && !world.quitRequested && (options.frames is null || frame < options.frames); frame++)
             {
                 backend.BeginFrame();
+                raceFrame?.BeforeFrame();
                 double now = clock.Elapsed.TotalSeconds;
                 // The first frame has no previous one to measure from.
                 float delta = frame == 0 ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? language;
     public int? seed;
     public bool stats;
+    public string? recordRaceFrame;
     public bool help;
     public bool version;
     public int notch;
@@ -37,6 +38,7 @@ public sealed class LaunchOptions
           --notch PX              pretend the top PX pixels are hidden by a notch
           --stats                 print frame statistics at exit
           --version               the game's version
+          --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark
           --help                  this text
         """;
 
@@ -72,6 +74,7 @@ public sealed class LaunchOptions
                 case "--seed": o.seed = Int(arg, Value()); break;
                 case "--notch": o.notch = Int(arg, Value()); break;
                 case "--stats": o.stats = true; break;
+                case "--record-race-frame": o.recordRaceFrame = Value(); break;
                 case "--help" or "-h": o.help = true; break;
                 case "--version": o.version = true; break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");

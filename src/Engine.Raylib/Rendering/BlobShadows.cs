@@ -21,8 +21,13 @@ internal sealed class BlobShadows
     const float FlatterThan = 0.05f;
 
     readonly SoftDot dot;
+    readonly DrawTally tally;
 
-    public BlobShadows(SoftDot dot) => this.dot = dot;
+    public BlobShadows(SoftDot dot, DrawTally tally)
+    {
+        this.dot = dot;
+        this.tally = tally;
+    }
 
     public void Draw(LiveSet<MeshRenderer> renderers, in ViewVolume view)
     {
@@ -42,22 +47,15 @@ internal sealed class BlobShadows
         Rlgl.SetTexture(0);
     }
 
-    static void Disc(float x, float z, float radiusX, float radiusZ, byte alpha)
+    void Disc(float x, float z, float radiusX, float radiusZ, byte alpha)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
         // Black, so premultiplied or not it only darkens.
-        Rlgl.Color4ub(0, 0, 0, alpha);
-        Corner(x - radiusX, z + radiusZ, 0, 0);
-        Corner(x - radiusX, z - radiusZ, 0, 1);
-        Corner(x + radiusX, z - radiusZ, 1, 1);
-        Corner(x + radiusX, z + radiusZ, 1, 0);
-        Rlgl.End();
-    }
-
-    static void Corner(float x, float z, float s, float t)
-    {
-        Rlgl.TexCoord2f(s, t);
-        Rlgl.Vertex3f(x, GroundY, z);
+        var color = new Color((byte)0, (byte)0, (byte)0, alpha);
+        var a = new Vector3(x - radiusX, GroundY, z + radiusZ);
+        var b = new Vector3(x - radiusX, GroundY, z - radiusZ);
+        var c = new Vector3(x + radiusX, GroundY, z - radiusZ);
+        var d = new Vector3(x + radiusX, GroundY, z + radiusZ);
+        DotQuad.Emit(a, b, c, d, color);
+        tally.Shadow(a, b, c, d, color);
     }
 }

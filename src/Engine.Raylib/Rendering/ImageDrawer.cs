@@ -14,8 +14,13 @@ internal sealed class ImageDrawer
     static readonly Vector4 Whole = new(0, 0, 1, 1);
 
     readonly TextureCache textures;
+    readonly DrawTally tally;
 
-    public ImageDrawer(TextureCache textures) => this.textures = textures;
+    public ImageDrawer(TextureCache textures, DrawTally tally)
+    {
+        this.textures = textures;
+        this.tally = tally;
+    }
 
     /// <summary>Queues the image; the caller has set premultiplied blending.</summary>
     public void Draw(in UiDrawItem item, in QuadFrame frame)
@@ -24,38 +29,39 @@ internal sealed class ImageDrawer
         if (item.sprite != null && texture is null) return;
         var color = Colors.Premultiplied(item.color);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        tally.uiTexture = item.sprite != null ? item.sprite.texturePath : null;
         switch (item.imageType)
         {
             case ImageType.Sliced when item.sprite is { border: var border } && border != Vector4.Zero:
-                NineSlice(frame, item.sprite, item.pixelsPerUnit, color);
+                NineSlice(tally, frame, item.sprite, item.pixelsPerUnit, color);
                 break;
             case ImageType.Filled when item.fillAmount < 1f:
-                Filled(item, frame, color);
+                Filled(tally, item, frame, color);
                 break;
             default:
-                QuadPainter.Part(frame, Whole, Whole, color);
+                QuadPainter.Part(tally, frame, Whole, Whole, color);
                 break;
         }
         Rlgl.SetTexture(0);
     }
 
-    static void Filled(in UiDrawItem item, in QuadFrame frame, Color color)
+    static void Filled(DrawTally tally, in UiDrawItem item, in QuadFrame frame, Color color)
     {
         if (item.fillMethod == FillMethod.Radial360)
         {
-            RadialFill.Draw(frame, item.fillOrigin, item.fillClockwise, item.fillAmount, color);
+            RadialFill.Draw(tally, frame, item.fillOrigin, item.fillClockwise, item.fillAmount, color);
             return;
         }
         var part = ImageFill.LinearPart(item.fillMethod, item.fillOrigin, item.fillAmount);
         var rect = new Vector4(part.xMin, part.yMin, part.xMax, part.yMax);
-        QuadPainter.Part(frame, rect, rect, color);
+        QuadPainter.Part(tally, frame, rect, rect, color);
     }
 
     /// <summary>
     /// Corners keep the sprite's border at its size on the canvas (border pixels × pixels per unit);
     /// a box smaller than its two borders shrinks them alike, as the corners would otherwise overlap.
     /// </summary>
-    static void NineSlice(in QuadFrame frame, Sprite sprite, float pixelsPerUnit, Color color)
+    static void NineSlice(DrawTally tally, in QuadFrame frame, Sprite sprite, float pixelsPerUnit, Color color)
     {
         var border = sprite.border; // left, bottom, right, top
         float width = frame.Width, height = frame.Height;
@@ -73,7 +79,7 @@ internal sealed class ImageDrawer
             for (int column = 0; column < 3; column++)
             {
                 if (!(u[column + 1] > u[column])) continue;
-                QuadPainter.Part(frame,
+                QuadPainter.Part(tally, frame,
                     new Vector4(u[column], v[row], u[column + 1], v[row + 1]),
                     new Vector4(s[column], t[row], s[column + 1], t[row + 1]),
                     color);

@@ -12,8 +12,13 @@ using Raylib_cs;
 internal sealed class ParticleBillboards
 {
     readonly SoftDot dot;
+    readonly DrawTally tally;
 
-    public ParticleBillboards(SoftDot dot) => this.dot = dot;
+    public ParticleBillboards(SoftDot dot, DrawTally tally)
+    {
+        this.dot = dot;
+        this.tally = tally;
+    }
 
     public void Draw(LiveSet<ParticleSystem> systems, Vector3 cameraRight, Vector3 cameraUp)
     {
@@ -28,22 +33,10 @@ internal sealed class ParticleBillboards
                 var right = cameraRight * (particle.size * 0.5f);
                 var up = cameraUp * (particle.size * 0.5f);
                 var p = particle.position;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Corner(p - right + up, 0, 0);
-                Corner(p - right - up, 0, 1);
-                Corner(p + right - up, 1, 1);
-                Corner(p + right + up, 1, 0);
-                Rlgl.End();
+                DotQuad.Emit(p - right + up, p - right - up, p + right - up, p + right + up, color);
+                tally.Particle(p - right + up, p - right - up, p + right - up, p + right + up, color);
             }
         }
         Rlgl.SetTexture(0);
-    }
-
-    static void Corner(Vector3 at, float s, float t)
-    {
-        Rlgl.TexCoord2f(s, t);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 }

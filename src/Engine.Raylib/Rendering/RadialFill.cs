@@ -17,17 +17,17 @@ internal static class RadialFill
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Draw(in QuadFrame frame, int origin, bool clockwise, float amount, Color color)
+    public static void Draw(DrawTally tally, in QuadFrame frame, int origin, bool clockwise, float amount, Color color)
     {
         Span<Vector2> rim = stackalloc Vector2[MaxRimPoints];
         int count = RimPoints(origin, clockwise, amount, rim);
         if (count == 0) return;
         if (count < 0)
         {
-            QuadPainter.Part(frame, new Vector4(0, 0, 1, 1), new Vector4(0, 0, 1, 1), color);
+            QuadPainter.Part(tally, frame, new Vector4(0, 0, 1, 1), new Vector4(0, 0, 1, 1), color);
             return;
         }
-        for (int i = 1; i < count; i++) QuadPainter.Triangle(frame, Centre, rim[i - 1], rim[i], color);
+        for (int i = 1; i < count; i++) QuadPainter.Triangle(tally, frame, Centre, rim[i - 1], rim[i], color);
     }
 
     /// <summary>

@@ -19,14 +19,26 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     readonly ScenePass scene;
     readonly UiPass ui;
     readonly List<string> captures = new();
+    readonly DrawTally tally = new();
+    Action<FrameRecording>? recorded;
 
     public RaylibRenderer(DesktopWindow window, FontLibrary fonts, FrameJolt jolt)
     {
         this.window = window;
         this.fonts = fonts;
         this.jolt = jolt;
-        scene = new ScenePass();
-        ui = new UiPass(textures, fonts);
+        scene = new ScenePass(tally);
+        ui = new UiPass(textures, fonts, tally);
+    }
+
+    /// <summary>What the last frame drew, by kind.</summary>
+    public DrawCounts LastFrameCounts => tally.counts;
+
+    /// <summary>Keeps every draw of the next frame and hands them to <paramref name="done"/> once it is drawn.</summary>
+    public void RecordNextFrame(Action<FrameRecording> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        recorded = done;
     }
 
     /// <summary>Writes the next drawn frame (the whole window) to a PNG at <paramref name="path"/>.</summary>
@@ -42,16 +54,30 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var view = window.Viewport;
         var shake = jolt.Offset;
         var camera = world.rendering.mainCamera;
+        tally.BeginFrame();
+        var recording = recorded is null ? null : tally.recording = new FrameRecording
+        {
+            windowWidth = Raylib.GetRenderWidth(),
+            windowHeight = Raylib.GetRenderHeight(),
+            view = view,
+            latinFontPath = fonts.LatinFontPath,
+        };
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        ScenePass.DrawBackground(camera, view);
+        ScenePass.DrawBackground(camera, view, recording);
         if (camera != null) scene.Draw(world, camera, view, shake);
         ui.Draw(world, view, shake);
         Raylib.EndScissorMode();
         WriteCaptures();
         Raylib.EndDrawing();
+        if (recording is null) return;
+        recording.counts = tally.counts;
+        tally.recording = null;
+        var done = recorded!;
+        recorded = null;
+        done(recording);
     }
 
     void WriteCaptures()

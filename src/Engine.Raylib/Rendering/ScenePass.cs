@@ -14,7 +14,6 @@ internal sealed class ScenePass : IDisposable
 {
     /// <summary>Below this radius on screen, in pixels, a shape is drawn with the coarse meshes.</summary>
     const float CoarseBelowPixels = 14;
-    const int CoarseSegments = 8;
     static readonly Vector3 DefaultLightDirection = new(0.3f, -1f, 0.5f);
     static readonly Vector3 DefaultAmbient = new(0.35f);
 
@@ -24,20 +23,28 @@ internal sealed class ScenePass : IDisposable
     readonly SoftDot dot;
     readonly BlobShadows shadows;
     readonly ParticleBillboards particles;
+    readonly DrawTally tally;
 
-    public ScenePass()
+    public ScenePass(DrawTally tally)
     {
+        this.tally = tally;
         shader = LitShader.Load();
         models = new PrimitiveModels(shader);
-        coarseModels = new PrimitiveModels(shader, CoarseSegments);
+        coarseModels = new PrimitiveModels(shader, PrimitiveModels.CoarseSegments);
         dot = new SoftDot();
-        shadows = new BlobShadows(dot);
-        particles = new ParticleBillboards(dot);
+        shadows = new BlobShadows(dot, tally);
+        particles = new ParticleBillboards(dot, tally);
     }
 
     /// <summary>Fills the game view with the camera's clear colour or sky gradient.</summary>
-    public static void DrawBackground(Camera? camera, GameViewport view)
+    public static void DrawBackground(Camera? camera, GameViewport view, FrameRecording? recording)
     {
+        if (recording is not null && camera != null)
+        {
+            recording.skyGradient = camera.useSkyGradient;
+            recording.backgroundTop = Colors.Straight(camera.useSkyGradient ? camera.skyTop : camera.clearColor);
+            recording.backgroundBottom = Colors.Straight(camera.skyBottom);
+        }
         if (camera == null)
         {
             Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, Raylib_cs.Color.Black);
@@ -61,6 +68,16 @@ internal sealed class ScenePass : IDisposable
 
         var registry = scene.rendering;
         SetLight(registry.mainLight, position);
+        if (tally.recording is { } recording)
+        {
+            recording.cameraPosition = raylibCamera.Position;
+            recording.cameraTarget = raylibCamera.Target;
+            recording.cameraUp = raylibCamera.Up;
+            recording.cameraFovy = raylibCamera.FovY;
+            recording.orthographic = camera.orthographic;
+            recording.near = near;
+            recording.far = far;
+        }
 
         // GL viewports count from the bottom of the window.
         int windowHeight = Raylib.GetRenderHeight();
@@ -75,8 +92,10 @@ internal sealed class ScenePass : IDisposable
             if (!PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
             if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
-            var detail = apparent * halfViewHeight < CoarseBelowPixels ? coarseModels : models;
-            detail.Draw((PrimitiveShape)renderer.mesh, world, Colors.Straight(renderer.color));
+            bool coarse = apparent * halfViewHeight < CoarseBelowPixels;
+            var color = Colors.Straight(renderer.color);
+            (coarse ? coarseModels : models).Draw((PrimitiveShape)renderer.mesh, world, color);
+            tally.Mesh((PrimitiveShape)renderer.mesh, coarse, world, color);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -97,15 +116,21 @@ internal sealed class ScenePass : IDisposable
     void SetLight(Light? light, Vector3 eye)
     {
         shader.SetViewPosition(eye);
-        if (light == null)
-        {
-            shader.SetLight(DefaultLightDirection, Vector3.One, DefaultAmbient);
-            return;
-        }
+        var (direction, color, ambient) = LightOf(light);
+        shader.SetLight(direction, color, ambient);
+        if (tally.recording is not { } recording) return;
+        recording.lightDirection = direction;
+        recording.lightColor = color;
+        recording.ambientColor = ambient;
+    }
+
+    static (Vector3 Direction, Vector3 Color, Vector3 Ambient) LightOf(Light? light)
+    {
+        if (light == null) return (DefaultLightDirection, Vector3.One, DefaultAmbient);
         var direction = light.direction.LengthSquared() > 1e-12f ? light.direction : DefaultLightDirection;
         var c = light.color * light.intensity;
         var a = light.ambientColor;
-        shader.SetLight(direction, new Vector3(c.r, c.g, c.b), new Vector3(a.r, a.g, a.b));
+        return (direction, new Vector3(c.r, c.g, c.b), new Vector3(a.r, a.g, a.b));
     }
 
     public void Dispose()

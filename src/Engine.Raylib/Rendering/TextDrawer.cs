@@ -12,10 +12,12 @@ internal sealed class TextDrawer
 {
     readonly FontLibrary fonts;
     readonly TextBlocks blocks;
+    readonly DrawTally tally;
 
-    public TextDrawer(FontLibrary fonts)
+    public TextDrawer(FontLibrary fonts, DrawTally tally)
     {
         this.fonts = fonts;
+        this.tally = tally;
         blocks = new TextBlocks(fonts);
     }
 
@@ -72,6 +74,7 @@ internal sealed class TextDrawer
             };
             var at = origin + new Vector2(left, top + i * lineHeight);
             if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            tally.Text(block.Lines[i], at, size, color);
             fonts.DrawText(block.Lines[i], at, size, color);
         }
     }

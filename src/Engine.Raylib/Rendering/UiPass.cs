@@ -15,10 +15,10 @@ internal sealed class UiPass
     readonly ImageDrawer images;
     readonly TextDrawer texts;
 
-    public UiPass(TextureCache textures, FontLibrary fonts)
+    public UiPass(TextureCache textures, FontLibrary fonts, DrawTally tally)
     {
-        images = new ImageDrawer(textures);
-        texts = new TextDrawer(fonts);
+        images = new ImageDrawer(textures, tally);
+        texts = new TextDrawer(fonts, tally);
     }
 
     public void Draw(World world, GameViewport view, Vector2 shake)

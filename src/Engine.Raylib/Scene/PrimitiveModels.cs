@@ -31,6 +31,9 @@ public sealed class PrimitiveModels : IDisposable
     /// <summary>The default number of segments round the curved primitives.</summary>
     public const int DefaultSegments = 20;
 
+    /// <summary>Segments of the coarse meshes the scene draws small far-away shapes with.</summary>
+    public const int CoarseSegments = 8;
+
     /// <param name="segments">
     /// Segments round the curved shapes (rings and sides follow): Mesa's software renderer shades
     /// vertices on the calling thread, so vertex counts are frame time. 20 still look round at phone

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Everything one frame drew, in raylib's terms, so that a program using raylib alone can draw the
+/// same frame again (the benchmark's bare program). Plain fields, for JSON.
+/// </summary>
+public sealed class FrameRecording
+{
+    public int windowWidth, windowHeight;
+    public GameViewport view;
+    public bool skyGradient;
+    public Raylib_cs.Color backgroundTop, backgroundBottom;
+    public Vector3 cameraPosition, cameraTarget, cameraUp;
+    public float cameraFovy;
+    public bool orthographic;
+    public float near, far;
+    public Vector3 lightDirection, lightColor, ambientColor;
+    public string latinFontPath = "";
+    public List<MeshDraw> meshes = new();
+    public List<WorldQuad> shadows = new();
+    public List<WorldQuad> particles = new();
+    public List<UiDraw> ui = new();
+    public DrawCounts counts;
+
+    /// <summary>A mesh: the shape, coarse or detailed, its world matrix (System.Numerics) and colour.</summary>
+    public sealed class MeshDraw
+    {
+        public PrimitiveShape shape;
+        public bool coarse;
+        public Matrix4x4 world;
+        public Raylib_cs.Color color;
+    }
+
+    /// <summary>A soft-dot quad in the world: corners in drawing order, texture coordinates 0/1 by corner.</summary>
+    public sealed class WorldQuad
+    {
+        public Vector3 a, b, c, d;
+        public Raylib_cs.Color color;
+    }
+
+    /// <summary>A canvas quad (a texture, or none for plain white) or, when <see cref="text"/> is set, a line of text.</summary>
+    public sealed class UiDraw
+    {
+        public string? text;
+        public float size;
+        public string? texture;
+        public Vector2[] corners = [];
+        public Vector2[] uvs = [];
+        public Raylib_cs.Color color;
+    }
+}
