@@ -23,18 +23,20 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
         List<KeyValuePair<string, TItem>> rows;
         try
         {
-            rows = ReadRows(new TableReader(buf));
+            rows = ReadRows(new TableReader(buf), buf);
         }
         catch (TableFormatException e)
         {
             logError(ConfigTableMessages.Unreadable(TableName, e.Message));
             return;
         }
+        data.EnsureCapacity(data.Count + rows.Count);
+        keysList.EnsureCapacity(keysList.Count + rows.Count);
         foreach (var (key, row) in rows)
             Insert(key, row);
     }
 
-    List<KeyValuePair<string, TItem>> ReadRows(TableReader reader)
+    List<KeyValuePair<string, TItem>> ReadRows(TableReader reader, byte[] buf)
     {
         reader.Section = "header";
         reader.ReadString();
@@ -53,22 +55,32 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
                 keyParts++;
         }
 
-        var rows = new List<KeyValuePair<string, TItem>>();
+        // Every row takes at least a byte, so a damaged count cannot reserve more than the file holds.
+        var rows = new List<KeyValuePair<string, TItem>>(Math.Clamp(rowCount, 0, buf.Length - reader.Position));
         for (int r = 0; r < rowCount; r++)
         {
-            reader.Section = $"row {r + 1} of {rowCount}";
+            reader.SetItem("row ", r + 1, rowCount);
             var row = ReadRow(reader);
-            rows.Add(new(string.Join("+", Enumerable.Repeat(IdText(row), keyParts)), row));
+            rows.Add(new(Key(IdText(row), keyParts), row));
         }
         return rows;
     }
 
+    /// <summary>The key is the Id once per key column, joined with '+'.</summary>
+    static string Key(string id, int keyParts) => keyParts switch
+    {
+        0 => "",
+        1 => id,
+        _ => string.Join("+", Enumerable.Repeat(id, keyParts)),
+    };
+
     static List<string> ReadColumnList(TableReader reader, int columnCount, string listName)
     {
         var list = new List<string>();
+        string prefix = listName + ", column ";
         for (int i = 0; i < columnCount; i++)
         {
-            reader.Section = $"{listName}, column {i + 1} of {columnCount}";
+            reader.SetItem(prefix, i + 1, columnCount);
             list.Add(reader.ReadString());
         }
         return list;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using System.Text.Unicode;
 
 /// <summary>
 /// Reads the primitives of a table file: little-endian int32s and UTF-8 strings behind a
@@ -8,16 +7,39 @@ using System.Text.Unicode;
 /// </summary>
 public sealed class TableReader(byte[] buf)
 {
-    int position;
+    // Throws on malformed bytes, so the text is checked and decoded in one pass.
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>What the caller is reading, put in front of error messages ("row 3 of 10").</summary>
-    public string Section = "";
+    int position;
+    string section = "";
+    // A numbered section ("row 3 of 10") is kept as its parts and only put into words for an error.
+    string? itemPrefix;
+    int itemNumber, itemCount;
+
+    /// <summary>What the caller is reading, put in front of error messages ("header").</summary>
+    public string Section
+    {
+        get => itemPrefix is null ? section : $"{itemPrefix}{itemNumber} of {itemCount}";
+        set
+        {
+            section = value;
+            itemPrefix = null;
+        }
+    }
+
+    /// <summary>A numbered section, "<paramref name="prefix"/>N of COUNT" in error messages, without building the text.</summary>
+    public void SetItem(string prefix, int number, int count)
+    {
+        itemPrefix = prefix;
+        itemNumber = number;
+        itemCount = count;
+    }
 
     public int Position => position;
 
     public int ReadInt32()
     {
-        Require(4, "an int32");
+        if (buf.Length - position < 4) throw Ends("an int32");
         int value = BinaryPrimitives.ReadInt32LittleEndian(buf.AsSpan(position, 4));
         position += 4;
         return value;
@@ -27,12 +49,18 @@ public sealed class TableReader(byte[] buf)
     {
         int start = position;
         int length = ReadLengthPrefix();
-        Require(length, $"a text of {length} bytes (prefix at byte {start})");
-        var bytes = buf.AsSpan(position, length);
-        if (!Utf8.IsValid(bytes))
+        if (buf.Length - position < length) throw Ends($"a text of {length} bytes (prefix at byte {start})");
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(buf, position, length);
+        }
+        catch (DecoderFallbackException)
+        {
             throw Error($"the text at byte {position} is not valid UTF-8");
+        }
         position += length;
-        return Encoding.UTF8.GetString(bytes);
+        return text;
     }
 
     int ReadLengthPrefix()
@@ -41,13 +69,13 @@ public sealed class TableReader(byte[] buf)
         int value = 0;
         for (int shift = 0; shift < 28; shift += 7)
         {
-            Require(1, "a text length");
+            if (position >= buf.Length) throw Ends("a text length");
             byte b = buf[position++];
             value |= (b & 0x7F) << shift;
             if ((b & 0x80) == 0)
                 return value;
         }
-        Require(1, "a text length");
+        if (position >= buf.Length) throw Ends("a text length");
         byte last = buf[position++];
         // The fifth byte holds bits 28 to 30: anything more makes the length negative or longer than five bytes.
         if (last > 0x07)
@@ -55,12 +83,11 @@ public sealed class TableReader(byte[] buf)
         return value | (last << 28);
     }
 
-    void Require(int count, string what)
-    {
-        if (buf.Length - position < count)
-            throw Error($"the data ends at byte {buf.Length}, before {what} starting at byte {position}");
-    }
+    TableFormatException Ends(string what) => Error($"the data ends at byte {buf.Length}, before {what} starting at byte {position}");
 
-    TableFormatException Error(string detail) =>
-        new(Section.Length == 0 ? detail : Section + ": " + detail);
+    TableFormatException Error(string detail)
+    {
+        string where = Section;
+        return new(where.Length == 0 ? detail : where + ": " + detail);
+    }
 }
