@@ -37,6 +37,7 @@ public sealed class DesktopBackend : IDisposable
         audio = RaylibAudio.TryOpen();
 
         world.renderer = Renderer;
+        world.resources.loaded += Renderer.Prepare;
         world.inputSource = new RaylibInput(window);
         world.audio.backend = audio;
         world.haptics.backend = new DesktopHaptics(jolt);
@@ -120,6 +121,7 @@ public sealed class DesktopBackend : IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(world.renderer, Renderer)) world.renderer = null;
+        world.resources.loaded -= Renderer.Prepare;
         world.inputSource = null;
         world.audio.backend = null;
         world.haptics.backend = new HapticsRecorder();

@@ -9,10 +9,9 @@ using Raylib_cs;
 /// </summary>
 internal static class MipChain
 {
-    /// <summary>Every level from full size down to 1 x 1, one after another, as raylib lays out a mipmapped image.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> rgba, int width, int height, out int levels)
+    /// <summary>Bytes of every level from full size down to 1 x 1, and how many levels that is.</summary>
+    public static long ChainBytes(int width, int height, out int levels)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
         levels = 1;
         long total = (long)width * height;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
@@ -21,8 +20,18 @@ internal static class MipChain
             h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
+        return total * 4;
+    }
 
-        var pixels = new byte[total * 4];
+    /// <summary>
+    /// Writes every level from full size down to 1 x 1 into <paramref name="pixels"/> (of
+    /// <see cref="ChainBytes"/> bytes), one after another, as raylib lays out a mipmapped image.
+    /// </summary>
+    public static void Build(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> pixels)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        long total = ChainBytes(width, height, out int levels);
+        if (pixels.Length != total) throw new ArgumentException($"expected room for {total} bytes, got {pixels.Length}", nameof(pixels));
         rgba.CopyTo(pixels);
         int readAt = 0, writeAt = rgba.Length;
         for (int level = 1, w = width, h = height; level < levels; level++)
@@ -45,7 +54,6 @@ internal static class MipChain
             w = halfWidth;
             h = halfHeight;
         }
-        return pixels;
     }
 
     /// <summary>Uploads a premultiplied RGBA image with its box-filtered levels; trilinear, clamped at the edges.</summary>
@@ -54,10 +62,13 @@ internal static class MipChain
         if (rgbaImage.Format != PixelFormat.UncompressedR8G8B8A8 || rgbaImage.Mipmaps != 1)
             throw new ArgumentException($"expected one level of RGBA pixels, got {rgbaImage.Format} with {rgbaImage.Mipmaps} levels", nameof(rgbaImage));
         var source = new ReadOnlySpan<byte>(rgbaImage.Data, rgbaImage.Width * rgbaImage.Height * 4);
-        byte[] pixels = Build(source, rgbaImage.Width, rgbaImage.Height, out int levels);
+        long bytes = ChainBytes(rgbaImage.Width, rgbaImage.Height, out int levels);
+        // Native memory: a chain is megabytes that live only until the upload, no work for the collector.
+        byte* data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        try
         {
+            Build(source, rgbaImage.Width, rgbaImage.Height, new Span<byte>(data, checked((int)bytes)));
             var image = new Image
             {
                 Data = data,
@@ -67,6 +78,10 @@ internal static class MipChain
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
         }
         if (Raylib.IsTextureValid(texture))
         {

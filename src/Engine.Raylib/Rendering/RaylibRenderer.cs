@@ -31,6 +31,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ui = new UiPass(textures, fonts, tally);
     }
 
+    /// <summary>Uploads a sprite's texture as soon as the sprite is loaded, so no frame that shows it pays for it.</summary>
+    public void Prepare(EngineObject asset)
+    {
+        if (asset is Sprite sprite) textures.Get(sprite.texturePath);
+    }
+
     /// <summary>What the last frame drew, by kind.</summary>
     public DrawCounts LastFrameCounts => tally.counts;
 

@@ -21,6 +21,12 @@ public sealed class ResourceStore
 
     public ResourceStore(string root) => this.root = Path.GetFullPath(root);
 
+    /// <summary>
+    /// An asset was read from its file (not a cache hit): the backend prepares what drawing it needs
+    /// (a sprite's texture) now, while the screen or level is built, not when it is first drawn.
+    /// </summary>
+    public event Action<EngineObject>? loaded;
+
     /// <summary>Tells the store how files of an asset kind are read; each asset class does this once.</summary>
     public static void RegisterLoader<T>(string[] extensions, Loader load) where T : EngineObject
         => loaders[typeof(T)] = new LoaderEntry(extensions, load);
@@ -79,6 +85,7 @@ public sealed class ResourceStore
             asset.name = Path.GetFileName(path);
             if (asset is Asset a) a.resourcePath = path;
             cache[key] = asset;
+            loaded?.Invoke(asset);
             return asset;
         }
         return null;

@@ -52,6 +52,21 @@ public class SpriteLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_read_from_its_file_is_announced_once_so_the_backend_can_upload_it_then()
+    {
+        File.WriteAllBytes(Res("Board.png"), PngHeader(8, 8));
+        var announced = new List<EngineObject>();
+        w.world.resources.loaded += announced.Add;
+
+        var first = Resources.Load<Sprite>("Icons/Board");
+        var again = Resources.Load<Sprite>("Icons/Board");
+
+        Assert.NotNull(first);
+        Assert.Same(first, again);
+        Assert.Equal([first], announced);
+    }
+
+    [Fact]
     public void Without_a_sidecar_the_sprite_has_no_border()
     {
         File.WriteAllBytes(Res("Dot.png"), PngHeader(8, 8));
