@@ -6,15 +6,19 @@ namespace Bench;
 
 /// <summary>
 /// A race-sized physics load: 200 trigger volumes along two roads and two runners with kinematic
-/// bodies moving through them, stepped one frame at a time.
+/// bodies moving through them, stepped one frame at a time, with the triggers found where the
+/// runners stand (discrete) and along the way they moved (continuous).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
     const int Volumes = 200;
     HeadlessWorld headless = null!;
-    Transform[] runners = null!;
+    Rigidbody[] runners = null!;
     float z;
+
+    [Params(CollisionDetectionMode.Discrete, CollisionDetectionMode.Continuous)]
+    public CollisionDetectionMode mode;
 
     [GlobalSetup]
     public void Setup()
@@ -28,14 +32,16 @@ public class PhysicsBenchmarks
             box.size = new Vector3(2f, 1f, 1f);
             box.isTrigger = true;
         }
-        runners = new Transform[2];
+        runners = new Rigidbody[2];
         for (int r = 0; r < 2; r++)
         {
             var runner = new GameObject("runner");
             runner.transform.position = new Vector3(r == 0 ? 0f : -3f, 0.5f, 0f);
             runner.AddComponent<CapsuleCollider>();
-            runner.AddComponent<Rigidbody>().isKinematic = true;
-            runners[r] = runner.transform;
+            var body = runner.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.collisionDetectionMode = mode;
+            runners[r] = body;
         }
         headless.Step(10);
     }
@@ -47,8 +53,16 @@ public class PhysicsBenchmarks
     [Benchmark]
     public void FrameWith200Triggers()
     {
-        z = (z + 0.1f) % (Volumes * 2f);
-        foreach (var t in runners) t.position = new Vector3(t.position.X, 0.5f, z);
+        z += 0.1f;
+        bool wrap = z >= Volumes * 2f;
+        if (wrap) z = 0f;
+        foreach (var body in runners)
+        {
+            var to = new Vector3(body.position.X, 0.5f, z);
+            // Back to the start is a placement, not a run back through every volume.
+            if (wrap) body.position = to;
+            else body.transform.position = to;
+        }
         headless.world.Step(1f / 60f);
     }
 }

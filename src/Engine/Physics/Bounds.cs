@@ -25,5 +25,7 @@ public readonly struct Bounds
 
     public Bounds Offset(Vector3 delta) => new(min + delta, max + delta);
 
+    public Bounds Union(Bounds o) => new(Vector3.Min(min, o.min), Vector3.Max(max, o.max));
+
     public override string ToString() => $"Bounds({min} .. {max})";
 }

@@ -17,6 +17,12 @@ public abstract class Collider : Behaviour
     [NotCopied] internal WorldShape shape;
     [NotCopied] internal Bounds worldBounds;
     [NotCopied] internal Rigidbody? body;
+    /// <summary>How far the shape moved in the current step along a continuous body's path.</summary>
+    [NotCopied] internal Vector3 sweep;
+    /// <summary>The world box around the whole way the shape moved in the current step.</summary>
+    [NotCopied] internal Bounds sweptBounds;
+    /// <summary>Live at the last step: only then does it have a path to this one.</summary>
+    [NotCopied] internal bool stepped;
 
     /// <summary>The rigid body this collider moves with: on its object or the nearest ancestor.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -47,6 +53,7 @@ public abstract class Collider : Behaviour
     {
         if (isLive) return;
         base.OnLive();
+        stepped = false;
         World.Current.physics.Add(this);
     }
 

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Colliders, bodies and trigger events, stepped once per frame before the updates: bodies are
 /// integrated, colliders placed from their transforms, overlapping pairs found by sort and sweep
-/// along z, and the pairs that began or ended since the last step reported, exits first.
+/// along z (over the whole way a continuous body moved), and the pairs that began or ended since
+/// the last step reported in the order the movement met them.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -18,8 +19,16 @@ public sealed class PhysicsWorld
     Dictionary<long, TriggerPair> touching = new();
     Dictionary<long, TriggerPair> touchingBefore = new();
     readonly List<TriggerEvent> events = new();
+    readonly Stack<TriggerPair> freePairs = new();
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// While trigger hooks run: how far along this step's movement the contact being reported
+    /// began (enter) or ended (exit), from 0 (where the bodies stood at the last step) to 1 (where
+    /// they stand now). Contacts found without movement count as 1 for enters and 0 for exits.
+    /// </summary>
+    public float eventTime { get; private set; } = 1f;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -36,6 +45,7 @@ public sealed class PhysicsWorld
         Integrate(deltaTime);
         foreach (var c in sweep) c.Sync();
         RestOnGround(deltaTime);
+        MeasurePaths();
         FindPairs();
         Report();
     }
@@ -88,6 +98,28 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Where each continuous body went since the last step; a body new to the world, or placed
+    /// since, starts its path where it stands now.
+    /// </summary>
+    void MeasurePaths()
+    {
+        foreach (var b in bodies)
+        {
+            var now = b.transform.position;
+            b.stepMove = b.collisionDetectionMode == CollisionDetectionMode.Continuous && b.pathStartKnown ? now - b.pathStart : Vector3.Zero;
+            b.pathStart = now;
+            b.pathStartKnown = true;
+        }
+        foreach (var c in sweep)
+        {
+            // A collider switched on since the last step has no way here: it is placed.
+            c.sweep = c.stepped && c.body != null ? c.body.stepMove : Vector3.Zero;
+            c.stepped = true;
+            c.sweptBounds = c.sweep == Vector3.Zero ? c.worldBounds : c.worldBounds.Union(c.worldBounds.Offset(-c.sweep));
+        }
+    }
+
     void FindPairs()
     {
         (touching, touchingBefore) = (touchingBefore, touching);
@@ -96,15 +128,41 @@ public sealed class PhysicsWorld
         for (int i = 0; i < sweep.Count; i++)
         {
             var a = sweep[i];
-            float maxZ = a.worldBounds.max.Z;
+            float maxZ = a.sweptBounds.max.Z;
             for (int j = i + 1; j < sweep.Count; j++)
             {
                 var b = sweep[j];
-                if (b.worldBounds.min.Z > maxZ) break;
-                if (!Reportable(a, b) || !a.worldBounds.Intersects(b.worldBounds) || !ShapeOverlap.Test(a.shape, b.shape)) continue;
-                var key = Key(a, b);
-                touching[key] = touchingBefore.TryGetValue(key, out var known) ? known : new TriggerPair(a, b);
+                if (b.sweptBounds.min.Z > maxZ) break;
+                if (!Reportable(a, b) || !a.sweptBounds.Intersects(b.sweptBounds)) continue;
+                Meet(a, b);
             }
+        }
+    }
+
+    /// <summary>Whether the pair touches now, and whether it began (or began and ended) on the way here.</summary>
+    void Meet(Collider a, Collider b)
+    {
+        var key = Key(a, b);
+        bool was = touchingBefore.TryGetValue(key, out var known);
+        bool now = a.worldBounds.Intersects(b.worldBounds) && ShapeOverlap.Test(a.shape, b.shape);
+        var move = a.sweep - b.sweep;
+        if (now)
+        {
+            var pair = was ? known! : Rent(a, b);
+            touching[key] = pair;
+            if (was) return;
+            // Placed into contact: it begins where things stand now.
+            float t = 1f;
+            if (move != Vector3.Zero) ShapeSweep.Earliest(a.shape, move, b.shape, out t);
+            events.Add(new TriggerEvent(pair, TriggerEventKind.Enter, t, events.Count));
+        }
+        else if (!was && move != Vector3.Zero && ShapeSweep.Earliest(a.shape, move, b.shape, out float first))
+        {
+            // Crossed within the step: in and out again.
+            if (!ShapeSweep.Latest(a.shape, move, b.shape, out float last)) last = first;
+            var pair = Rent(a, b);
+            events.Add(new TriggerEvent(pair, TriggerEventKind.Enter, first, events.Count));
+            events.Add(new TriggerEvent(pair, TriggerEventKind.PassedThrough, MathF.Max(first, last), events.Count));
         }
     }
 
@@ -114,9 +172,9 @@ public sealed class PhysicsWorld
         for (int i = 1; i < sweep.Count; i++)
         {
             var c = sweep[i];
-            float z = c.worldBounds.min.Z;
+            float z = c.sweptBounds.min.Z;
             int j = i - 1;
-            while (j >= 0 && sweep[j].worldBounds.min.Z > z)
+            while (j >= 0 && sweep[j].sweptBounds.min.Z > z)
             {
                 sweep[j + 1] = sweep[j];
                 j--;
@@ -137,23 +195,45 @@ public sealed class PhysicsWorld
 
     void Report()
     {
-        events.Clear();
         foreach (var (key, pair) in touchingBefore)
-            if (!touching.ContainsKey(key)) events.Add(new TriggerEvent(pair, enter: false));
-        foreach (var (key, pair) in touching)
-            if (!touchingBefore.ContainsKey(key)) events.Add(new TriggerEvent(pair, enter: true));
+            if (!touching.ContainsKey(key)) events.Add(new TriggerEvent(pair, TriggerEventKind.Exit, PartingTime(pair), events.Count));
+        if (events.Count > 1) events.Sort(static (x, y) => x.CompareTo(y));
         // Hooks may switch colliders on and off: they see the pairs of this step, handled after it.
-        foreach (var e in events) Deliver(e);
+        foreach (var e in events)
+        {
+            eventTime = e.time;
+            Deliver(e);
+            if (e.kind != TriggerEventKind.Enter) freePairs.Push(e.pair);
+        }
+        eventTime = 1f;
         events.Clear();
+    }
+
+    /// <summary>When, on the way here, a pair that touched at the last step came apart.</summary>
+    static float PartingTime(TriggerPair pair)
+    {
+        var (a, b) = (pair.a, pair.b);
+        // Switched off or placed apart: it ends at the start of the step.
+        if (!a.isLive || !b.isLive) return 0f;
+        var move = a.sweep - b.sweep;
+        return move != Vector3.Zero && ShapeSweep.Latest(a.shape, move, b.shape, out float t) ? t : 0f;
+    }
+
+    TriggerPair Rent(Collider a, Collider b)
+    {
+        var pair = freePairs.Count > 0 ? freePairs.Pop() : new TriggerPair();
+        pair.Set(a, b);
+        return pair;
     }
 
     void Deliver(TriggerEvent e)
     {
         var p = e.pair;
-        Send(p.aObject, p.b, e.enter);
-        if (p.aBodyObject != null) Send(p.aBodyObject, p.b, e.enter);
-        Send(p.bObject, p.a, e.enter);
-        if (p.bBodyObject != null) Send(p.bBodyObject, p.a, e.enter);
+        bool enter = e.kind == TriggerEventKind.Enter;
+        Send(p.aObject, p.b, enter);
+        if (p.aBodyObject != null) Send(p.aBodyObject, p.b, enter);
+        Send(p.bObject, p.a, enter);
+        if (p.bBodyObject != null) Send(p.bBodyObject, p.a, enter);
     }
 
     void Send(GameObject go, Collider other, bool enter)
@@ -165,11 +245,11 @@ public sealed class PhysicsWorld
     /// <summary>Who hears about a pair: each collider's object, and the object of its body when that is another one.</summary>
     sealed class TriggerPair
     {
-        public readonly Collider a, b;
-        public readonly GameObject aObject, bObject;
-        public readonly GameObject? aBodyObject, bBodyObject;
+        public Collider a = null!, b = null!;
+        public GameObject aObject = null!, bObject = null!;
+        public GameObject? aBodyObject, bBodyObject;
 
-        public TriggerPair(Collider a, Collider b)
+        public void Set(Collider a, Collider b)
         {
             this.a = a;
             this.b = b;
@@ -183,5 +263,18 @@ public sealed class PhysicsWorld
             c.body != null && c.body.gameObject != c.gameObject ? c.body.gameObject : null;
     }
 
-    readonly record struct TriggerEvent(TriggerPair pair, bool enter);
+    /// <summary>An exit of a pair that touched before, an enter, or the exit of a pair that entered in the same step.</summary>
+    enum TriggerEventKind { Exit, Enter, PassedThrough }
+
+    /// <summary>Delivered in the order the movement met them; at one instant exits come first, then enters.</summary>
+    readonly record struct TriggerEvent(TriggerPair pair, TriggerEventKind kind, float time, int order)
+    {
+        public int CompareTo(TriggerEvent other)
+        {
+            int byTime = time.CompareTo(other.time);
+            if (byTime != 0) return byTime;
+            int byKind = kind.CompareTo(other.kind);
+            return byKind != 0 ? byKind : order.CompareTo(other.order);
+        }
+    }
 }

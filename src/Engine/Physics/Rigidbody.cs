@@ -5,6 +5,8 @@ namespace Engine;
 /// <summary>
 /// Lets the physics move an object: gravity, drag, forces, and a ground plane at y = 0 it rests on.
 /// A kinematic body is moved only by its transform (and still makes its colliders report triggers).
+/// Moving the transform (or <see cref="MovePosition"/>) is movement, which a continuous body's
+/// triggers are found along; setting <see cref="position"/> places the body without a path.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -17,15 +19,26 @@ public sealed class Rigidbody : Component
     public Vector3 velocity;
     /// <summary>Radians per second about world axes.</summary>
     public Vector3 angularVelocity;
+    public CollisionDetectionMode collisionDetectionMode;
 
     [NotCopied] internal Vector3 pendingAcceleration;
     [NotCopied] internal Vector3 pendingVelocityChange;
     [NotCopied] internal float lowestPoint;
+    /// <summary>Where the body stood at the last step (or was placed since): the start of its path.</summary>
+    [NotCopied] internal Vector3 pathStart;
+    [NotCopied] internal bool pathStartKnown;
+    /// <summary>The way it moved in the current step, zero unless continuous.</summary>
+    [NotCopied] internal Vector3 stepMove;
 
+    /// <summary>Setting it places the body: the next step finds no triggers on the way here.</summary>
     public Vector3 position
     {
         get => transform.position;
-        set => transform.position = value;
+        set
+        {
+            transform.position = value;
+            pathStart = transform.position;
+        }
     }
 
     public Quaternion rotation
@@ -55,6 +68,8 @@ public sealed class Rigidbody : Component
         if (isLive) return;
         base.OnLive();
         World.Current.physics.Add(this);
+        pathStartKnown = false;
+        stepMove = Vector3.Zero;
     }
 
     internal override void OnDormant()

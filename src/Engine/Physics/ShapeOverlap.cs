@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>Exact overlap tests between placed shapes; touching counts as overlapping.</summary>
 internal static class ShapeOverlap
 {
-    const float Slack = 1e-5f;
+    internal const float Slack = 1e-5f;
 
     public static bool Test(in WorldShape p, in WorldShape q)
     {
@@ -18,6 +18,23 @@ internal static class ShapeOverlap
             (ShapeKind.Sphere, ShapeKind.Sphere) => Vector3.DistanceSquared(p.center, q.center) <= Square(p.radius + q.radius + Slack),
             (ShapeKind.Sphere, _) => PointSegmentDistanceSquared(p.center, q.a, q.b) <= Square(p.radius + q.radius + Slack),
             _ => SegmentSegmentDistanceSquared(p.a, p.b, q.a, q.b) <= Square(p.radius + q.radius + Slack),
+        };
+    }
+
+    /// <summary>
+    /// The distance between two shapes that are not both boxes (zero or less when they overlap):
+    /// it changes no faster than one shape moves, which lets a sweep step towards the contact.
+    /// </summary>
+    public static float Gap(in WorldShape p, in WorldShape q)
+    {
+        if (p.kind > q.kind) return Gap(q, p);
+        return (p.kind, q.kind) switch
+        {
+            (ShapeKind.Box, ShapeKind.Sphere) => MathF.Sqrt(DistanceSquaredToBox(p, q.center)) - q.radius,
+            (ShapeKind.Box, _) => MathF.Sqrt(SegmentBoxDistanceSquared(p, q.a, q.b)) - q.radius,
+            (ShapeKind.Sphere, ShapeKind.Sphere) => Vector3.Distance(p.center, q.center) - p.radius - q.radius,
+            (ShapeKind.Sphere, _) => MathF.Sqrt(PointSegmentDistanceSquared(p.center, q.a, q.b)) - p.radius - q.radius,
+            _ => MathF.Sqrt(SegmentSegmentDistanceSquared(p.a, p.b, q.a, q.b)) - p.radius - q.radius,
         };
     }
 
@@ -150,7 +167,7 @@ internal static class ShapeOverlap
         return dist > Reach(axis, p) + Reach(axis, q) + Slack;
     }
 
-    static float Reach(Vector3 axis, in WorldShape box) =>
+    internal static float Reach(Vector3 axis, in WorldShape box) =>
         MathF.Abs(Vector3.Dot(box.axisX, axis)) * box.halfExtents.X
         + MathF.Abs(Vector3.Dot(box.axisY, axis)) * box.halfExtents.Y
         + MathF.Abs(Vector3.Dot(box.axisZ, axis)) * box.halfExtents.Z;

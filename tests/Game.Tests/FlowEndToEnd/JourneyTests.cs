@@ -162,7 +162,7 @@ public class JourneyTests : IDisposable
         prefs.Mark();
         var level = GameObject.FindObjectOfType<GamePlay>()!.levelObj!;
         float endZ = level.transform.Find("Road_Player/Stage_End")!.position.Z;
-        GameObject.Find(GamePlay.PlayerName)!.transform.position = new Vector3(0f, 0f, endZ - 2f);
+        GameObject.Find(GamePlay.PlayerName)!.GetComponent<Rigidbody>()!.position = new Vector3(0f, 0f, endZ - 2f);
         var win = w.WaitForScreen<WinPanel>(EUIName.Win);
         w.StepUntil(() => win.btnContinue.IsInteractable(), "the win screen's continue button becoming pressable");
         Assert.False(UIMaker.Instance.IsExistPanel(EUIName.Level));

@@ -61,7 +61,7 @@ public class LevelBuildTests : IDisposable
         Build(1);
         var road = w.gamePlay.levelObj!.transform.Find("Road_Player/Road_02")!;
         var flag = road.Find("Flag")!;
-        w.player.transform.position = new Vector3(0f, 0f, road.position.Z - 1.5f);
+        w.player.GetComponent<Rigidbody>()!.position = new Vector3(0f, 0f, road.position.Z - 1.5f);
         w.Play();
 
         Assert.True(w.StepUntil(() => w.player.transform.position.Z > road.position.Z + 0.9f, 120));

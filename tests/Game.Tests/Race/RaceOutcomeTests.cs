@@ -24,9 +24,9 @@ public class RaceOutcomeTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    void PlaceRival(float z) => w.npc.transform.position = new Vector3(-3f, 0f, z);
+    void PlaceRival(float z) => w.npc.GetComponent<Rigidbody>()!.position = new Vector3(-3f, 0f, z);
 
-    void PlacePlayer(float z) => w.player.transform.position = new Vector3(0f, 0f, z);
+    void PlacePlayer(float z) => w.player.GetComponent<Rigidbody>()!.position = new Vector3(0f, 0f, z);
 
     static void OnEndPoint(Action whenReached) =>
         EventManager.Instance.RegisterEvent<ERoadType>(EventDefine.LevelRoadChangeEvent, road =>

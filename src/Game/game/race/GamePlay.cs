@@ -167,13 +167,21 @@ public sealed class GamePlay : Script
         npcRole.ResetRole();
         isNpcFinish = false;
         levelProgress.isRun = false;
-        movePart.transform.localPosition = Vector3.Zero;
-        npcRole.transform.localPosition = NpcStartPosition;
+        PlaceAt(movePart.transform, Vector3.Zero);
+        PlaceAt(npcRole.transform, NpcStartPosition);
         movePart.transform.localRotation = Quaternion.Identity;
         npcRole.transform.localRotation = Quaternion.Identity;
         if (SmoothFollow2.Instance != null) SmoothFollow2.Instance.ResetFollow();
         if (levelObj != null) Destroy(levelObj);
         levelObj = null;
+    }
+
+    // Putting a runner back is a placement: it must not run back through the level on the way.
+    static void PlaceAt(Transform runner, Vector3 localPosition)
+    {
+        runner.localPosition = localPosition;
+        var body = runner.gameObject.GetComponent<Rigidbody>();
+        if (body != null) body.position = runner.position;
     }
 
     void ResetRole()
