@@ -273,7 +273,7 @@ public sealed class PhysicsWorld
         {
             int byTime = time.CompareTo(other.time);
             if (byTime != 0) return byTime;
-            int byKind = kind.CompareTo(other.kind);
+            int byKind = ((int)kind).CompareTo((int)other.kind);
             return byKind != 0 ? byKind : order.CompareTo(other.order);
         }
     }
