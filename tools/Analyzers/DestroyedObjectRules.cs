@@ -2,7 +2,7 @@ using Microsoft.CodeAnalysis;
 
 namespace WingsAndHorns.Analyzers;
 
-internal static class DestroyedObjectRules
+static class DestroyedObjectRules
 {
     public static readonly DiagnosticDescriptor NullTestOnEngineObject = new(
         id: "WH0001",

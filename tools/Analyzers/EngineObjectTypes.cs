@@ -3,7 +3,7 @@ using Microsoft.CodeAnalysis;
 namespace WingsAndHorns.Analyzers;
 
 /// <summary>Tells whether a type is the engine's object type, one derived from it, or a type parameter bound to one.</summary>
-internal sealed class EngineObjectTypes
+sealed class EngineObjectTypes
 {
     public const string MetadataName = "Engine.EngineObject";
 

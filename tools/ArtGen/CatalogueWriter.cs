@@ -5,7 +5,7 @@ using ArtGen.Sprites;
 namespace ArtGen;
 
 /// <summary>Writes the sprite and sound list that the screen builders work from.</summary>
-internal static class CatalogueWriter
+static class CatalogueWriter
 {
     public static byte[] Write(IReadOnlyList<RenderedSprite> sprites, IReadOnlyList<(SoundDef Def, float[] Samples)> sounds)
     {
@@ -49,7 +49,7 @@ internal static class CatalogueWriter
         return stream.ToArray();
     }
 
-    private static void WriteSprite(Utf8JsonWriter json, RenderedSprite sprite)
+    static void WriteSprite(Utf8JsonWriter json, RenderedSprite sprite)
     {
         var def = sprite.Def;
         json.WriteStartObject();
@@ -69,7 +69,7 @@ internal static class CatalogueWriter
         json.WriteEndObject();
     }
 
-    private static void WriteInts(Utf8JsonWriter json, params int[] values)
+    static void WriteInts(Utf8JsonWriter json, params int[] values)
     {
         json.WriteStartArray();
         foreach (int v in values) json.WriteNumberValue(v);

@@ -40,7 +40,7 @@ public static class ContentCheck
     }
 
     // Another zlib build may pack the same pixels differently; that is not a change to the art.
-    private static bool SamePixels(byte[] committed, GeneratedFile file, out string? error)
+    static bool SamePixels(byte[] committed, GeneratedFile file, out string? error)
     {
         error = null;
         try

@@ -3,7 +3,7 @@ namespace ArtGen;
 /// <summary>Command line: regenerate the art, sounds and catalogue, or check the committed ones.</summary>
 public static class Program
 {
-    private const string Usage = """
+    const string Usage = """
         usage: ArtGen [--check] [--root DIR]
           (no option)  regenerate the sprites, sound clips and catalogue into the repository
           --check      regenerate in memory and list every committed file that differs; exit 1 if any
@@ -41,7 +41,7 @@ public static class Program
         return check ? Check(root, files) : Write(root, files);
     }
 
-    private static int Check(string root, IReadOnlyList<GeneratedFile> files)
+    static int Check(string root, IReadOnlyList<GeneratedFile> files)
     {
         var problems = ContentCheck.Differences(root, files);
         foreach (string problem in problems)
@@ -53,7 +53,7 @@ public static class Program
     }
 
     // Only changed files are rewritten, each through a temporary file so none is ever left half-written.
-    private static int Write(string root, IReadOnlyList<GeneratedFile> files)
+    static int Write(string root, IReadOnlyList<GeneratedFile> files)
     {
         int written = 0;
         foreach (var file in files)

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Every test: builds once, runs the headless unit tests, checks generated content against its
-# generators, then plays the real game under Xvfb. Prints "N passed, N failed" at the end.
+# Every test: builds once, runs the headless unit tests, checks the layout of the code and the
+# generated content against its generators, then plays the real game under Xvfb. Prints "N passed, N failed" at the end.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 bash tools/scripts/install-deps.sh || { echo "could not install the packages the tests need"; exit 1; }
@@ -33,6 +33,7 @@ check() {
   if "$@"; then passed=$((passed + 1)); echo "ok: $what"; else failed=$((failed + 1)); echo "FAILED: $what"; fi
 }
 
+check "the code is laid out as .editorconfig says (dotnet format)" dotnet format WingsAndHorns.slnx --verify-no-changes --no-restore -v q
 check "config tables equal a fresh write" dotnet run -c Release --no-build --project tools/TableTool -- check --root .
 if [ -f tools/ArtGen/ArtGen.csproj ]; then
   check "art and sounds equal a fresh generation" dotnet run -c Release --no-build --project tools/ArtGen -- --check --root .

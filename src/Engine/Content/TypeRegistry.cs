@@ -60,7 +60,8 @@ public sealed class DuplicateComponentNameException : Exception
 {
     public DuplicateComponentNameException(IReadOnlyList<(Type known, Type added)> clashes)
         : base("component classes share a simple name, which content uses to bind them; rename one of each pair: "
-            + string.Join("; ", clashes.Select(c => $"'{c.added.Name}' is both {Describe(c.known)} and {Describe(c.added)}"))) { }
+            + string.Join("; ", clashes.Select(c => $"'{c.added.Name}' is both {Describe(c.known)} and {Describe(c.added)}")))
+    { }
 
     static string Describe(Type t) => $"{t.FullName} ({t.Assembly.GetName().Name})";
 }

@@ -1,9 +1,9 @@
 /// <summary>Typed records by id. Subclasses fill themselves in <see cref="InitData"/>, the last step of construction.</summary>
-public abstract class ConfigDataMgr<Tkey, TValue>
-    where Tkey : struct, IComparable<Tkey>
-    where TValue : AbstractConfigData<Tkey>
+public abstract class ConfigDataMgr<TKey, TValue>
+    where TKey : struct, IComparable<TKey>
+    where TValue : AbstractConfigData<TKey>
 {
-    protected readonly Dictionary<Tkey, TValue> configDict = new();
+    protected readonly Dictionary<TKey, TValue> configDict = new();
 
     protected ConfigDataMgr()
     {
@@ -18,7 +18,7 @@ public abstract class ConfigDataMgr<Tkey, TValue>
     /// <summary>Stores the record under its id, replacing one stored there before.</summary>
     public virtual void AddConfig(TValue t) => configDict[t.Id] = t;
 
-    public TValue? GetConfig(Tkey id) => configDict.GetValueOrDefault(id);
+    public TValue? GetConfig(TKey id) => configDict.GetValueOrDefault(id);
 
     /// <summary>A new list of every record in ascending id order.</summary>
     public List<TValue> GetAllConfig()

@@ -17,7 +17,7 @@ public class AdConfigPostTests : IDisposable
     string? receivedHeader;
     string? receivedMethod;
     int status = 200;
-    string answer = """{"data":{"groupId":"g1"}}""";
+    readonly string answer = """{"data":{"groupId":"g1"}}""";
 
     public AdConfigPostTests()
     {

@@ -48,7 +48,7 @@ public class CharacterTests : IDisposable
         role.SlowWalk();
         w.Run(1f);
         role.ChangeRole(false, true);
-        Assert.Equal("slow_walk", role.devilAnimator().currentStateName);
+        Assert.Equal("slow_walk", role.DevilAnimator().currentStateName);
         w.Run(0.9f);
         Assert.True(role.angelBallChain!.enabled);
         Assert.False(role.devilBallChain!.enabled);
@@ -81,5 +81,5 @@ public class CharacterTests : IDisposable
 
 static class RoleBaseAccess
 {
-    public static Animator devilAnimator(this RoleBase role) => role.transform.Find(RoleBase.DevilName)!.gameObject.GetComponent<Animator>()!;
+    public static Animator DevilAnimator(this RoleBase role) => role.transform.Find(RoleBase.DevilName)!.gameObject.GetComponent<Animator>()!;
 }

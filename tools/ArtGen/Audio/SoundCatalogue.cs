@@ -13,7 +13,7 @@ public static class SoundCatalogue
     ];
 
     // A sine that drops quickly in pitch under a fast decay reads as a soft "pop".
-    private static float[] ButtonPop()
+    static float[] ButtonPop()
     {
         var buffer = Synth.Silence(0.075);
         Func<double, double> sweep = t => 520 + 680 * Math.Exp(-t / 0.012);
@@ -26,7 +26,7 @@ public static class SoundCatalogue
     }
 
     // Two bell-like notes a fifth apart (E6 then B6), each a few harmonic partials with a faint inharmonic shimmer.
-    private static float[] DiamondChime()
+    static float[] DiamondChime()
     {
         var buffer = Synth.Silence(0.42);
         Note(buffer, 0.0, 1318.5, 0.055, 0.8);
@@ -36,7 +36,7 @@ public static class SoundCatalogue
         return buffer;
     }
 
-    private static void Note(float[] buffer, double start, double f, double decay, double level)
+    static void Note(float[] buffer, double start, double f, double decay, double level)
     {
         (double Ratio, double Level, double DecayScale)[] partials = [(1, 1.0, 1.0), (2, 0.35, 0.6), (3, 0.12, 0.4), (4.2, 0.06, 0.3)];
         foreach (var (ratio, partLevel, decayScale) in partials)

@@ -3,7 +3,7 @@ namespace ArtGen.Png;
 /// <summary>The CRC-32 that PNG chunks carry (reflected polynomial 0xEDB88320).</summary>
 public static class Crc32
 {
-    private static readonly uint[] Table = BuildTable();
+    static readonly uint[] Table = BuildTable();
 
     public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
 
@@ -18,7 +18,7 @@ public static class Crc32
 
     public static uint Finish(uint crc) => crc ^ 0xFFFFFFFFu;
 
-    private static uint[] BuildTable()
+    static uint[] BuildTable()
     {
         var table = new uint[256];
         for (uint n = 0; n < 256; n++)

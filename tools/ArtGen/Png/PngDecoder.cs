@@ -44,7 +44,7 @@ public static class PngDecoder
         }
     }
 
-    private static byte[] Inflate(byte[] compressed)
+    static byte[] Inflate(byte[] compressed)
     {
         using var input = new ZLibStream(new MemoryStream(compressed), CompressionMode.Decompress);
         using var output = new MemoryStream();
@@ -52,7 +52,7 @@ public static class PngDecoder
         return output.ToArray();
     }
 
-    private static Bitmap Unfilter(byte[] filtered, int width, int height, string name)
+    static Bitmap Unfilter(byte[] filtered, int width, int height, string name)
     {
         if (width <= 0 || height <= 0)
             throw new InvalidDataException($"{name}: missing or empty IHDR");

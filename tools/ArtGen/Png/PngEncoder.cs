@@ -18,7 +18,7 @@ public static class PngEncoder
         return output.ToArray();
     }
 
-    private static byte[] Header(int width, int height)
+    static byte[] Header(int width, int height)
     {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
@@ -30,7 +30,7 @@ public static class PngEncoder
 
     // Each row gets the filter whose output has the smallest sum of magnitudes: the usual heuristic,
     // and it keeps flat and gradient art small.
-    private static byte[] FilterRows(Bitmap image)
+    static byte[] FilterRows(Bitmap image)
     {
         int stride = image.Width * 4;
         var filtered = new byte[(stride + 1) * image.Height];
@@ -63,7 +63,7 @@ public static class PngEncoder
         return filtered;
     }
 
-    private static byte[] Compress(byte[] data)
+    static byte[] Compress(byte[] data)
     {
         using var buffer = new MemoryStream();
         using (var zlib = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
@@ -71,7 +71,7 @@ public static class PngEncoder
         return buffer.ToArray();
     }
 
-    private static void WriteChunk(Stream output, string type, byte[] data)
+    static void WriteChunk(Stream output, string type, byte[] data)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);

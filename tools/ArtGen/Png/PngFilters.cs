@@ -1,9 +1,9 @@
 namespace ArtGen.Png;
 
 /// <summary>The five PNG scanline filters for 4-byte pixels, both ways.</summary>
-internal static class PngFilters
+static class PngFilters
 {
-    private const int Bpp = 4;
+    const int Bpp = 4;
 
     public static void Apply(byte filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> output)
     {
@@ -29,7 +29,7 @@ internal static class PngFilters
         }
     }
 
-    private static int Predict(byte filter, int left, int up, int upLeft) => filter switch
+    static int Predict(byte filter, int left, int up, int upLeft) => filter switch
     {
         0 => 0,
         1 => left,
@@ -38,7 +38,7 @@ internal static class PngFilters
         _ => Paeth(left, up, upLeft),
     };
 
-    private static int Paeth(int a, int b, int c)
+    static int Paeth(int a, int b, int c)
     {
         int p = a + b - c;
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);

@@ -10,7 +10,7 @@ public sealed class Canvas
 {
     public int Width { get; }
     public int Height { get; }
-    private readonly float[] px;
+    readonly float[] px;
 
     public Canvas(int width, int height)
     {
@@ -67,7 +67,7 @@ public sealed class Canvas
         }
     }
 
-    private void Blend(int x, int y, Rgba c, float amount)
+    void Blend(int x, int y, Rgba c, float amount)
     {
         float a = c.A * amount;
         int i = (y * Width + x) * 4;
@@ -78,7 +78,7 @@ public sealed class Canvas
         px[i + 3] = a + px[i + 3] * keep;
     }
 
-    private (int X0, int Y0, int X1, int Y1) PixelRange(Box b, bool clip = true)
+    (int X0, int Y0, int X1, int Y1) PixelRange(Box b, bool clip = true)
     {
         if (clip) b = b.Intersect(new Box(0, 0, Width, Height));
         if (b.IsEmpty) return (0, 0, 0, 0);

@@ -1,36 +1,36 @@
 namespace ArtGen.Raster;
 
-internal sealed class UnionShape(Shape a, Shape b) : Shape
+sealed class UnionShape(Shape a, Shape b) : Shape
 {
     public override float Distance(float x, float y) => MathF.Min(a.Distance(x, y), b.Distance(x, y));
     public override Box Bounds => a.Bounds.Union(b.Bounds);
 }
 
-internal sealed class IntersectShape(Shape a, Shape b) : Shape
+sealed class IntersectShape(Shape a, Shape b) : Shape
 {
     public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
     public override Box Bounds => a.Bounds.Intersect(b.Bounds);
 }
 
-internal sealed class SubtractShape(Shape a, Shape b) : Shape
+sealed class SubtractShape(Shape a, Shape b) : Shape
 {
     public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y));
     public override Box Bounds => a.Bounds;
 }
 
-internal sealed class GrowShape(Shape inner, float by) : Shape
+sealed class GrowShape(Shape inner, float by) : Shape
 {
     public override float Distance(float x, float y) => inner.Distance(x, y) - by;
     public override Box Bounds => inner.Bounds.Expand(MathF.Max(by, 0));
 }
 
-internal sealed class OutlineShape(Shape inner, float width) : Shape
+sealed class OutlineShape(Shape inner, float width) : Shape
 {
     public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - width / 2f;
     public override Box Bounds => inner.Bounds.Expand(width / 2f);
 }
 
-internal sealed class MirroredShape(Shape inner, float axisX) : Shape
+sealed class MirroredShape(Shape inner, float axisX) : Shape
 {
     public override float Distance(float x, float y) => inner.Distance(2 * axisX - x, y);
 
@@ -44,10 +44,10 @@ internal sealed class MirroredShape(Shape inner, float axisX) : Shape
     }
 }
 
-internal sealed class RotatedShape : Shape
+sealed class RotatedShape : Shape
 {
-    private readonly Shape inner;
-    private readonly float cos, sin, cx, cy;
+    readonly Shape inner;
+    readonly float cos, sin, cx, cy;
 
     public RotatedShape(Shape inner, float degrees, float cx, float cy)
     {

@@ -1,7 +1,7 @@
 namespace ArtGen.Raster;
 
 /// <summary>Gives fully transparent pixels the average colour of their visible 8-neighbours; alpha stays 0.</summary>
-internal static class EdgeBleed
+static class EdgeBleed
 {
     public static void Apply(byte[] rgba, int w, int h, int passes)
     {

@@ -1,7 +1,7 @@
 namespace ArtGen.Raster;
 
 /// <summary>An approximate Gaussian blur of a single-channel buffer: three box blurs each way.</summary>
-internal static class GaussianBlur
+static class GaussianBlur
 {
     public static void Apply(float[] data, int w, int h, float sigma)
     {
@@ -15,7 +15,7 @@ internal static class GaussianBlur
     }
 
     // Box widths whose repeated application matches a Gaussian of the given sigma.
-    private static IEnumerable<int> BoxRadii(float sigma, int n)
+    static IEnumerable<int> BoxRadii(float sigma, int n)
     {
         double ideal = Math.Sqrt(12 * sigma * sigma / n + 1);
         int lower = (int)Math.Floor(ideal);
@@ -26,7 +26,7 @@ internal static class GaussianBlur
             yield return ((i < m ? lower : upper) - 1) / 2;
     }
 
-    private static void BoxPass(float[] src, float[] dst, int w, int h, int r, bool horizontal)
+    static void BoxPass(float[] src, float[] dst, int w, int h, int r, bool horizontal)
     {
         int lines = horizontal ? h : w, length = horizontal ? w : h;
         int step = horizontal ? 1 : w;
@@ -46,6 +46,6 @@ internal static class GaussianBlur
     }
 
     // Outside the buffer counts as empty.
-    private static float Sample(float[] src, int start, int step, int length, int i) =>
+    static float Sample(float[] src, int start, int step, int length, int i) =>
         i < 0 || i >= length ? 0f : src[start + i * step];
 }

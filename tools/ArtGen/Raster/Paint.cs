@@ -16,7 +16,7 @@ public sealed class SolidPaint(Rgba colour) : Paint
 /// <summary>Colour stops at positions 0..1 along a gradient; positions must rise.</summary>
 public sealed class Stops
 {
-    private readonly (float At, Rgba Colour)[] stops;
+    readonly (float At, Rgba Colour)[] stops;
 
     public Stops(params (float At, Rgba Colour)[] stops)
     {
@@ -48,7 +48,7 @@ public sealed class Stops
 
 public sealed class LinearGradient(float x0, float y0, float x1, float y1, Stops stops) : Paint
 {
-    private readonly float dx = x1 - x0, dy = y1 - y0, len2 = (x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0);
+    readonly float dx = x1 - x0, dy = y1 - y0, len2 = (x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0);
 
     /// <summary>Top to bottom over the rows y0..y1.</summary>
     public static LinearGradient Vertical(float y0, float y1, Rgba top, Rgba bottom) => new(0, y0, 0, y1, Stops.Two(top, bottom));

@@ -4,7 +4,7 @@ public sealed class Circle(float cx, float cy, float r) : Shape
 {
     public override float Distance(float x, float y) => MathF.Sqrt(Sq(x - cx) + Sq(y - cy)) - r;
     public override Box Bounds => new(cx - r, cy - r, cx + r, cy + r);
-    private static float Sq(float v) => v * v;
+    static float Sq(float v) => v * v;
 }
 
 /// <summary>An ellipse with the usual gradient-corrected distance estimate (exact on the edge, close near it).</summary>
@@ -23,7 +23,7 @@ public sealed class Ellipse(float cx, float cy, float rx, float ry) : Shape
 
 public sealed class RoundedRect(float x, float y, float w, float h, float radius) : Shape
 {
-    private readonly float r = MathF.Min(radius, MathF.Min(w, h) / 2f);
+    readonly float r = MathF.Min(radius, MathF.Min(w, h) / 2f);
 
     public override float Distance(float px, float py)
     {
@@ -34,7 +34,7 @@ public sealed class RoundedRect(float x, float y, float w, float h, float radius
     }
 
     public override Box Bounds => Box.FromSize(x, y, w, h);
-    private static float Sq(float v) => v * v;
+    static float Sq(float v) => v * v;
 }
 
 /// <summary>A line segment thickened to a round-ended stroke.</summary>
@@ -55,7 +55,7 @@ public sealed class Capsule(float x0, float y0, float x1, float y1, float radius
 /// <summary>Everything on one side of a line: the points where nx*x + ny*y &lt; c (n is normalised here).</summary>
 public sealed class HalfPlane : Shape
 {
-    private readonly float nx, ny, c;
+    readonly float nx, ny, c;
 
     public HalfPlane(float nx, float ny, float c)
     {
@@ -72,8 +72,8 @@ public sealed class HalfPlane : Shape
 /// <summary>A closed polygon with an exact signed distance; works for concave outlines too.</summary>
 public sealed class Polygon : Shape
 {
-    private readonly float[] xs, ys;
-    private readonly Box bounds;
+    readonly float[] xs, ys;
+    readonly Box bounds;
 
     public Polygon(params (float X, float Y)[] points)
     {
@@ -117,5 +117,5 @@ public sealed class Polygon : Shape
         return new Polygon(list);
     }
 
-    private static float Sq(float v) => v * v;
+    static float Sq(float v) => v * v;
 }

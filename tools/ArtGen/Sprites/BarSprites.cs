@@ -3,7 +3,7 @@ using ArtGen.Raster;
 namespace ArtGen.Sprites;
 
 /// <summary>Stretchable pill tracks and fills for the progress and load bars.</summary>
-internal static class BarSprites
+static class BarSprites
 {
     public static void Track(Canvas c, int w, int h, Rgba fill, float rimWidth)
     {

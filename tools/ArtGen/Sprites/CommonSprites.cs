@@ -5,7 +5,7 @@ namespace ArtGen.Sprites;
 /// <summary>Icons/Common: shared by several screens.</summary>
 public static class CommonSprites
 {
-    private const string Folder = "Icons/Common/";
+    const string Folder = "Icons/Common/";
     public const string LogoPath = Folder + "Logo";
 
     public static IEnumerable<SpriteDef> All()
@@ -32,7 +32,7 @@ public static class CommonSprites
             yield return icon;
     }
 
-    private static IEnumerable<SpriteDef> Icons()
+    static IEnumerable<SpriteDef> Icons()
     {
         (string Name, Func<float, float, float, Shape> Glyph, string Use)[] icons =
         [
@@ -49,6 +49,6 @@ public static class CommonSprites
                 c => c.Fill(glyph(32, 32, 64), Rgba.White), Tintable: true);
     }
 
-    private static Shape GemOutline() =>
+    static Shape GemOutline() =>
         new Polygon((10 + 0.24f * 72, 6), (10 + 0.76f * 72, 6), (82, 6 + 0.36f * 64), (46, 70), (10, 6 + 0.36f * 64)).Grow(2.5f);
 }

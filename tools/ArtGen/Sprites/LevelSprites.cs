@@ -5,15 +5,15 @@ namespace ArtGen.Sprites;
 /// <summary>UI/Level/Images: question boards, answer buttons, countdown, progress bar and HUD markers.</summary>
 public static class LevelSprites
 {
-    private const string Folder = "UI/Level/Images/";
+    const string Folder = "UI/Level/Images/";
 
     // Both boards share one canvas and one body rectangle, so either can stand in the same layout slot.
     internal const int BoardW = 700, BoardH = 420;
-    private const float BodyX = 30, BodyY = 70, BodyW = 640, BodyH = 300, Rim = 10;
+    const float BodyX = 30, BodyY = 70, BodyW = 640, BodyH = 300, Rim = 10;
 
     // Answer buttons: one canvas for all four, body at the same place.
-    private const int ButtonW = 316, ButtonH = 156;
-    private const float BtnX = 18, BtnY = 30, BtnW = 280, BtnH = 100;
+    const int ButtonW = 316, ButtonH = 156;
+    const float BtnX = 18, BtnY = 30, BtnW = 280, BtnH = 100;
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -57,10 +57,10 @@ public static class LevelSprites
             c => StartSprites.GlyphButton(c, ButtonStyle.White, Glyphs.Back, Palette.SkyDeep));
     }
 
-    private static RoundedRect Body() => new(BodyX, BodyY, BodyW, BodyH, 48);
-    private static RoundedRect Face() => new(BodyX + Rim, BodyY + Rim, BodyW - 2 * Rim, BodyH - 2 * Rim, 38);
+    static RoundedRect Body() => new(BodyX, BodyY, BodyW, BodyH, 48);
+    static RoundedRect Face() => new(BodyX + Rim, BodyY + Rim, BodyW - 2 * Rim, BodyH - 2 * Rim, 38);
 
-    private static void AngelBoard(Canvas c)
+    static void AngelBoard(Canvas c)
     {
         var body = Body();
         var face = Face();
@@ -75,7 +75,7 @@ public static class LevelSprites
         c.Fill(Glyphs.Sparkle(452, 26, 8), Palette.Gold);
     }
 
-    private static void DevilBoard(Canvas c)
+    static void DevilBoard(Canvas c)
     {
         var body = Body();
         var face = Face();
@@ -91,13 +91,13 @@ public static class LevelSprites
         c.Fill(face, ember);
     }
 
-    private static void AngelButton(Canvas c, ButtonStyle style)
+    static void AngelButton(Canvas c, ButtonStyle style)
     {
         Motifs.Halo(c, ButtonW / 2f, 21, 34, 6.5f, 5.5f);
         ButtonPainter.Rect(c, BtnX, BtnY, BtnW, BtnH, BtnH / 2f, style);
     }
 
-    private static void DevilButton(Canvas c, ButtonStyle style)
+    static void DevilButton(Canvas c, ButtonStyle style)
     {
         var left = Motifs.Horn(BtnX + 58, BtnY + 6, 26, 28, -1);
         var right = Motifs.Horn(BtnX + BtnW - 58, BtnY + 6, 26, 28, +1);
@@ -107,7 +107,7 @@ public static class LevelSprites
         ButtonPainter.Rect(c, BtnX, BtnY, BtnW, BtnH, 30, style);
     }
 
-    private static void PlayerMarker(Canvas c)
+    static void PlayerMarker(Canvas c)
     {
         var pin = new Circle(50, 46, 30).Union(new Polygon((25, 62), (75, 62), (50, 100)).Grow(-3).Grow(3));
         c.Shadow(pin.Grow(5), Palette.Shadow, 0, 5, 4);
@@ -116,7 +116,7 @@ public static class LevelSprites
         c.Fill(Polygon.Star(50, 47, 17, 8, 5).Grow(-1.5f).Grow(1.5f), Rgba.White);
     }
 
-    private static void RivalArrow(Canvas c, bool mirror)
+    static void RivalArrow(Canvas c, bool mirror)
     {
         Shape arrow = new Polygon((22, 56), (76, 22), (76, 90)).Grow(-7).Grow(7);
         if (mirror) arrow = arrow.MirrorX(50);

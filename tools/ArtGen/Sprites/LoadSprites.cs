@@ -5,7 +5,7 @@ namespace ArtGen.Sprites;
 /// <summary>UI/Load/Images: the load screen.</summary>
 public static class LoadSprites
 {
-    private const string Folder = "UI/Load/Images/";
+    const string Folder = "UI/Load/Images/";
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -20,7 +20,7 @@ public static class LoadSprites
             c => BarSprites.GoldFill(c, 64, 40), Slice: Slice.All(20));
     }
 
-    private static void Background(Canvas c)
+    static void Background(Canvas c)
     {
         var all = new RoundedRect(-1, -1, c.Width + 2, c.Height + 2, 0);
         c.Fill(all, LinearGradient.Vertical(0, c.Height, Palette.Sky, Palette.SkyLight));

@@ -4,10 +4,10 @@ namespace ArtGen.Sprites;
 
 /// <summary>The logo: a round badge, half sky and half devil red, with a halo above, horns on top,
 /// a feathered wing on the left and a bat wing on the right.</summary>
-internal static class LogoMark
+static class LogoMark
 {
-    private const float Cx = 240, Cy = 200, R = 84;
-    private const float WingScale = 1.05f, ShoulderDx = 50, ShoulderY = Cy - 10;
+    const float Cx = 240, Cy = 200, R = 84;
+    const float WingScale = 1.05f, ShoulderDx = 50, ShoulderY = Cy - 10;
 
     public static void Draw(Canvas c)
     {
@@ -40,6 +40,6 @@ internal static class LogoMark
     }
 
     // Right half plus the lower bulge, minus the upper one: an S-shaped divide.
-    private static Shape DevilHalf() =>
+    static Shape DevilHalf() =>
         new HalfPlane(-1, 0, -Cx).Union(new Circle(Cx, Cy + R / 2, R / 2)).Minus(new Circle(Cx, Cy - R / 2, R / 2));
 }

@@ -75,7 +75,7 @@ public static class Motifs
         PaintFeather(c, new Ellipse(sx + side * 40 * scale, sy - 14 * scale, 62 * scale, 38 * scale), scale);
     }
 
-    private static void PaintFeather(Canvas c, Shape feather, float scale)
+    static void PaintFeather(Canvas c, Shape feather, float scale)
     {
         var b = feather.Bounds;
         c.Fill(feather.Grow(4 * scale), Palette.Gold);
@@ -104,7 +104,7 @@ public static class Motifs
     }
 
     // A circle beyond the chord a-b (away from the inside point) that bites an arc out of the wing's edge.
-    private static Circle Scallop((float X, float Y) a, (float X, float Y) b, (float X, float Y) inside)
+    static Circle Scallop((float X, float Y) a, (float X, float Y) b, (float X, float Y) inside)
     {
         float mx = (a.X + b.X) / 2, my = (a.Y + b.Y) / 2;
         float chord = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
@@ -119,22 +119,22 @@ public static class Motifs
     public static void PaintGem(Canvas c, float x, float y, float w, float h, float outline)
     {
         float g = y + 0.36f * h;
-        (float, float) T0 = (x + 0.24f * w, y), T1 = (x + 0.5f * w, y), T2 = (x + 0.76f * w, y);
-        (float, float) G0 = (x, g), G1 = (x + 0.3f * w, g), G2 = (x + 0.7f * w, g), G3 = (x + w, g);
-        (float, float) B = (x + 0.5f * w, y + h);
-        var gem = new Polygon(T0, T2, G3, B, G0);
+        (float, float) t0 = (x + 0.24f * w, y), t1 = (x + 0.5f * w, y), t2 = (x + 0.76f * w, y);
+        (float, float) g0 = (x, g), g1 = (x + 0.3f * w, g), g2 = (x + 0.7f * w, g), g3 = (x + w, g);
+        (float, float) b = (x + 0.5f * w, y + h);
+        var gem = new Polygon(t0, t2, g3, b, g0);
         c.Fill(gem.Grow(outline), Palette.GemDeep);
         c.Fill(gem, Palette.Gem);
         var facets = new (Polygon Shape, Rgba Colour)[]
         {
-            (new Polygon(T0, G1, G0), Rgba.Hex("#A6F0FF")),
-            (new Polygon(T0, T1, G1), Rgba.Hex("#E6FCFF")),
-            (new Polygon(T1, G2, G1), Palette.GemLight),
-            (new Polygon(T1, T2, G2), Rgba.Hex("#B3F3FF")),
-            (new Polygon(T2, G3, G2), Rgba.Hex("#7FE3FF")),
-            (new Polygon(G0, G1, B), Rgba.Hex("#3FC4FF")),
-            (new Polygon(G1, G2, B), Rgba.Hex("#6AD8FF")),
-            (new Polygon(G2, G3, B), Rgba.Hex("#2A9CF0")),
+            (new Polygon(t0, g1, g0), Rgba.Hex("#A6F0FF")),
+            (new Polygon(t0, t1, g1), Rgba.Hex("#E6FCFF")),
+            (new Polygon(t1, g2, g1), Palette.GemLight),
+            (new Polygon(t1, t2, g2), Rgba.Hex("#B3F3FF")),
+            (new Polygon(t2, g3, g2), Rgba.Hex("#7FE3FF")),
+            (new Polygon(g0, g1, b), Rgba.Hex("#3FC4FF")),
+            (new Polygon(g1, g2, b), Rgba.Hex("#6AD8FF")),
+            (new Polygon(g2, g3, b), Rgba.Hex("#2A9CF0")),
         };
         foreach (var (facet, colour) in facets)
             c.Fill(facet.Intersect(gem), colour);

@@ -5,8 +5,8 @@ namespace ArtGen.Sprites;
 /// <summary>UI/Settlement/Images: the win and lose screens.</summary>
 public static class SettlementSprites
 {
-    private const string Folder = "UI/Settlement/Images/";
-    private const int TitleW = 640, TitleH = 320;
+    const string Folder = "UI/Settlement/Images/";
+    const int TitleW = 640, TitleH = 320;
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -35,7 +35,7 @@ public static class SettlementSprites
             Slice: Slice.All(36));
     }
 
-    private static void Ribbon(Canvas c, Rgba light, Rgba mid, Rgba deep, Rgba fold, Action<Canvas> crest)
+    static void Ribbon(Canvas c, Rgba light, Rgba mid, Rgba deep, Rgba fold, Action<Canvas> crest)
     {
         var band = new RoundedRect(90, 150, 460, 104, 20);
         Shape leftTail = new Polygon((36, 176), (132, 176), (132, 278), (36, 278), (62, 227));
@@ -52,7 +52,7 @@ public static class SettlementSprites
         crest(c);
     }
 
-    private static void WinStars(Canvas c)
+    static void WinStars(Canvas c)
     {
         foreach (var (x, y, r, turn) in new[] { (212f, 112f, 38f, -15f), (428f, 112f, 38f, 15f), (320f, 84f, 56f, 0f) })
         {
@@ -63,7 +63,7 @@ public static class SettlementSprites
         }
     }
 
-    private static void RainCloud(Canvas c)
+    static void RainCloud(Canvas c)
     {
         var cloud = Motifs.Cloud(320, 104, 140);
         foreach (var (x, y) in new[] { (282f, 128f), (334f, 136f) })
@@ -77,7 +77,7 @@ public static class SettlementSprites
         c.Fill(cloud, LinearGradient.Vertical(20, 104, Palette.SlateLight, Palette.Slate));
     }
 
-    private static void Rays(Canvas c)
+    static void Rays(Canvas c)
     {
         const float cx = 256, cy = 256, reach = 250;
         var rays = Enumerable.Range(0, 12).Select(i =>

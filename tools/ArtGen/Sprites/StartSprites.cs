@@ -5,7 +5,7 @@ namespace ArtGen.Sprites;
 /// <summary>UI/Start/Images: the start screen and its settings menu.</summary>
 public static class StartSprites
 {
-    private const string Folder = "UI/Start/Images/";
+    const string Folder = "UI/Start/Images/";
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -50,7 +50,7 @@ public static class StartSprites
     }
 
     // The symbol with a red bar across it, cut free of the symbol by a gap.
-    private static void MutedButton(Canvas c, Func<float, float, float, Shape> glyph)
+    static void MutedButton(Canvas c, Func<float, float, float, Shape> glyph)
     {
         var (x, y) = ButtonPainter.Round(c, 60, 56, 44, ButtonStyle.Off);
         c.Fill(glyph(x, y, 60).Minus(Glyphs.Slash(x, y, 60, 3)), Palette.Cloud);

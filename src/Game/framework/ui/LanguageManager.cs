@@ -128,21 +128,21 @@ public class LanguageManager : MonoSingleton<LanguageManager>
     /// Loads the image named by <paramref name="key"/>'s text from the Images folder of the view's
     /// screen; without an entry for the key, answers at once with no sprite.
     /// </summary>
-    public void GetUIImage(string uiName, string key, Action<string, Sprite?>? OnLoadCompleted)
+    public void GetUIImage(string uiName, string key, Action<string, Sprite?>? onLoadCompleted)
     {
-        if (OnLoadCompleted is null) return;
+        if (onLoadCompleted is null) return;
         if (!dictCurrLangauge.TryGetValue(key, out var imageName))
         {
-            OnLoadCompleted(key, null);
+            onLoadCompleted(key, null);
             return;
         }
         var info = UIManager.Instance.uimaker?.GetInfo(uiName);
         if (info is null)
         {
             Log.Error($"LanguageManager: no registered panel '{uiName}' to find the image '{imageName}' of '{key}'");
-            OnLoadCompleted(key, null);
+            onLoadCompleted(key, null);
             return;
         }
-        UIResources.LoadUIImage(UIImagePath.For(info.uiResPath, imageName), OnLoadCompleted);
+        UIResources.LoadUIImage(UIImagePath.For(info.uiResPath, imageName), onLoadCompleted);
     }
 }

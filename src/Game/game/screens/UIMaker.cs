@@ -60,16 +60,16 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
     public EUIName GetUIName(string resPath) => nameDict.TryGetValue(resPath, out var name) ? name : EUIName.Undefined;
 
     /// <summary>Loads the image <paramref name="spriteName"/> of a screen, from the Images folder beside its layout.</summary>
-    public static void GetUIImage(EUIName uiName, string spriteName, Action<string, Sprite?> OnLoadCompleted)
+    public static void GetUIImage(EUIName uiName, string spriteName, Action<string, Sprite?> onLoadCompleted)
     {
         var info = Instance.GetInfo(uiName);
         if (info is null)
         {
             Log.Error($"UIMaker: no screen {uiName} to load the image '{spriteName}' of");
-            OnLoadCompleted(spriteName, null);
+            onLoadCompleted(spriteName, null);
             return;
         }
-        UIResources.LoadUIImage(UIImagePath.For(info.uiResPath, spriteName), OnLoadCompleted);
+        UIResources.LoadUIImage(UIImagePath.For(info.uiResPath, spriteName), onLoadCompleted);
     }
 
     /// <summary>Puts a screen's image into <paramref name="img"/> once loaded, sized to the sprite when <paramref name="isFix"/>.</summary>
@@ -80,15 +80,15 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         => GetUIImage(Instance.GetUIName(uiPath), spriteName, img, isFix);
 
     /// <summary>Loads the icon <paramref name="name"/> of an icon folder.</summary>
-    public void GetIcon(EIconType iconType, string name, Action<string, Sprite?> OnLoadCompleted)
+    public void GetIcon(EIconType iconType, string name, Action<string, Sprite?> onLoadCompleted)
     {
         if (!iconDict.TryGetValue(iconType, out var prefix))
         {
             Log.Error($"UIMaker: no icon folder {iconType} to load '{name}' from");
-            OnLoadCompleted(name, null);
+            onLoadCompleted(name, null);
             return;
         }
-        UIResources.LoadIcon(prefix + name, OnLoadCompleted);
+        UIResources.LoadIcon(prefix + name, onLoadCompleted);
     }
 
     public void GetIcon(EIconType iconType, string name, Image image, bool fixSize)
