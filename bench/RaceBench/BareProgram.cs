@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using FrameTimeHistogram = Engine.FrameTimeHistogram;
 using Engine.RaylibBackend;
 using Raylib_cs;
+using FrameTimeHistogram = Engine.FrameTimeHistogram;
 
 namespace RaceBench;
 
