@@ -24,7 +24,8 @@ public static class GameRunner
 
         // The publisher kit starts its services by itself, before the first scene.
         CorvoSDkHelper.OnGameStart();
-        world.scenes.LoadScene(FirstScene);
+        // The load has already said why on the console and in the log; a game without its first scene cannot run.
+        if (world.scenes.LoadScene(FirstScene).failed) return 1;
         if (options.autoplayRightShare is float share) AutoPlayer.Enable(share);
         if (options.levels is int levels) AutoPlayer.QuitAfterLevels(levels);
         if (options.headless && options.screenshotDir is not null)

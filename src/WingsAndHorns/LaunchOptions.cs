@@ -61,27 +61,36 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Length) throw new OptionException($"{arg} needs a value");
                 return args[++i];
             }
+            // A switch is on by being there; "--headless=0" must not quietly mean the opposite.
+            bool Switch()
+            {
+                if (inline is not null) throw new OptionException($"{arg} takes no value, not '{inline}'");
+                return true;
+            }
             switch (arg)
             {
-                case "--data-dir": o.dataDir = Value(); break;
+                case "--data-dir": o.dataDir = Folder(arg, Value()); break;
                 case "--window": (o.windowWidth, o.windowHeight) = ParseSize(arg, Value()); break;
-                case "--headless": o.headless = true; break;
+                case "--headless": o.headless = Switch(); break;
                 case "--frames": o.frames = PositiveInt(arg, Value()); break;
                 case "--autoplay": o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline); break;
                 case "--levels": o.levels = PositiveInt(arg, Value()); break;
-                case "--screenshot-dir": o.screenshotDir = Value(); break;
+                case "--screenshot-dir": o.screenshotDir = Folder(arg, Value()); break;
                 case "--language": o.language = Value(); break;
                 case "--seed": o.seed = Int(arg, Value()); break;
                 case "--notch": o.notch = Int(arg, Value()); break;
-                case "--stats": o.stats = true; break;
+                case "--stats": o.stats = Switch(); break;
                 case "--record-race-frame": o.recordRaceFrame = Value(); break;
-                case "--help" or "-h": o.help = true; break;
-                case "--version": o.version = true; break;
+                case "--help" or "-h": o.help = Switch(); break;
+                case "--version": o.version = Switch(); break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
             }
         }
         return o;
     }
+
+    static string Folder(string arg, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new OptionException($"{arg} wants a folder, not an empty name") : v;
 
     static (int, int) ParseSize(string arg, string v)
     {

@@ -29,8 +29,10 @@ internal static partial class DisplayCheck
             return "the X11 client library (libX11.so.6) is not installed";
         }
         if (display == IntPtr.Zero) return $"the display '{x11}' cannot be opened";
+        // Without the GLX extension there is no OpenGL window, and GLFW crashes instead of saying so.
+        bool hasGlx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
         XCloseDisplay(display);
-        return null;
+        return hasGlx ? null : $"the display '{x11}' has no OpenGL (the GLX extension is missing)";
     }
 
     [LibraryImport("libX11.so.6")]
@@ -38,4 +40,7 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

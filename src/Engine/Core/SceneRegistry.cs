@@ -37,11 +37,12 @@ public sealed class SceneRegistry
         persistent.roots.Add(root);
     }
 
-    /// <summary>Loads a scene file from content/Scenes at once; it replaces the active scene at the end of this frame.</summary>
-    public void LoadScene(string sceneName)
+    /// <summary>Builds the whole scene now; it replaces the active one at the end of the frame. The operation tells whether it failed.</summary>
+    public SceneLoadOperation LoadScene(string sceneName)
     {
         var op = LoadSceneAsync(sceneName);
         op.BuildAll();
+        return op;
     }
 
     public SceneLoadOperation LoadSceneAsync(string sceneName)

@@ -42,6 +42,20 @@ public class ResourcePathTests : IDisposable
     }
 
     [Fact]
+    public void A_link_out_of_the_folder_is_not_followed_and_one_within_it_is()
+    {
+        var resources = Path.Combine(content.root, "Resources");
+        File.CreateSymbolicLink(Path.Combine(resources, "Texts", "Leak.txt"), Path.Combine(content.root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(resources, "Outside"), content.root);
+        File.CreateSymbolicLink(Path.Combine(resources, "Texts", "Alias.txt"), Path.Combine(resources, "Texts", "Hello.txt"));
+
+        Assert.Null(Resources.Load<TextAsset>("Texts/Leak"));
+        Assert.Null(Resources.Load<TextAsset>("Outside/secret"));
+        Assert.Equal(2, w.log.Errors.Count(e => e.Contains("outside the resources folder")));
+        Assert.Equal("hello", Resources.Load<TextAsset>("Texts/Alias")!.text);
+    }
+
+    [Fact]
     public void A_path_inside_loads_and_a_missing_one_is_nothing_without_an_error()
     {
         Assert.Equal("hello", Resources.Load<TextAsset>("Texts/Hello")!.text);

@@ -49,6 +49,25 @@ public class BootFailureTests : IDisposable
         Assert.Empty(LevelModel.Instance.questList);
     }
 
+    [Theory]
+    [InlineData("en", "The game data is damaged: Config/ProblemBase.bytes")]
+    [InlineData("ja", "ゲームデータが破損しています: Config/ProblemBase.bytes")]
+    [InlineData("zh-CN", "游戏数据已损坏：Config/ProblemBase.bytes")]
+    public void A_damaged_table_is_named_on_screen_in_the_player_s_language(string language, string message)
+    {
+        File.WriteAllBytes(Path.Combine(content.path, "StreamingAssets/Config/ProblemBase.bytes"), [1, 2, 3]);
+        w = new BootWorld(content.path, language);
+        w.world.scenes.LoadScene("Boot");
+
+        Assert.True(w.StepUntil(() => w.world.gui.Labels.Any(l => l.text == message)));
+        Assert.Contains($"Shown to the player: {message}", w.log.Entries.Select(e => e.message));
+        Assert.Single(w.world.notices.all);
+
+        // Shown for a while, then out of the way.
+        w.headless.driver.Run(FaultNoticeView.ShowSeconds + 1f);
+        Assert.DoesNotContain(w.world.gui.Labels, l => l.text == message);
+    }
+
     [Fact]
     public void Without_a_Main_scene_the_load_ends_without_activation_and_the_boot_scene_stays()
     {

@@ -14,9 +14,9 @@ sealed class BootWorld : IDisposable
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
-    public BootWorld(string? contentPath = null)
+    public BootWorld(string? contentPath = null, string language = "en")
     {
-        headless = new HeadlessWorld(contentPath ?? ShippedContent.Path);
+        headless = new HeadlessWorld(contentPath ?? ShippedContent.Path, configure: o => o.language = language);
         Reset();
         headless.log.Clear();
     }

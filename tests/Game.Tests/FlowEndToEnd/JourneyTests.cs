@@ -130,6 +130,23 @@ public class JourneyTests : IDisposable
         Assert.Empty(w.log.Errors);
     }
 
+    [Fact]
+    public void Play_and_continue_still_work_when_the_service_record_cannot_be_written()
+    {
+        // A folder in place of the file makes every append fail, as a full disk would.
+        File.Delete(w.AnalyticsFile);
+        Directory.CreateDirectory(w.AnalyticsFile);
+        ReachStartScreen();
+
+        Play();
+        WinByReachingTheEnd();
+        Continue();
+
+        Assert.Equal(2, LevelModel.Instance.LevelIndex);
+        Assert.Equal(2, Prefs.GetInt(LevelModel.levelIndexKey));
+        Assert.Single(w.log.Errors, e => e.Contains(w.AnalyticsFile) && e.Contains("cannot be written"));
+    }
+
     /// <summary>The file is in frame order, and the three services hear of a level moment in one frame.</summary>
     void AssertEachLevelMomentIsOneFrame(int firstLevelLine)
     {

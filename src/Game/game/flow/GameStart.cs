@@ -20,6 +20,10 @@ public sealed class GameStart : Script
     {
         Application.targetFrameRate = FrameRate;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        // Faults found on the disk before the first scene (a damaged save) are shown from here on.
+        var notices = new GameObject("FaultNotices");
+        notices.AddComponent<FaultNoticeView>();
+        KeepAcrossLoads(notices);
         gameObject.AddComponent<QenFWStart>().Init(AfterFwInit);
     }
 
@@ -46,6 +50,7 @@ public sealed class GameStart : Script
     {
         if (rows is { Count: > 0 }) return rows.Values;
         Log.Error($"GameStart: the {tableName} table has no rows; going on without it ({consequence})");
+        World.Current.notices.Post(FaultMessages.GameDataDamaged, $"Config/{tableName}.bytes");
         return [];
     }
 

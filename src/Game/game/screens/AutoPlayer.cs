@@ -137,6 +137,7 @@ public sealed class AutoPlayer : Script
             if (levelsToPlay > 0 && levelsFinished >= levelsToPlay && !quitting)
             {
                 quitting = true;
+                Log.Info($"AutoPlayer: {levelsFinished} levels finished; quitting");
                 StartRoutine(QuitSoon());
             }
         }

@@ -30,8 +30,16 @@ public static class ServiceCallLog
             ["args"] = args ?? new JsonObject(),
             ["frame"] = Time.frameCount,
         };
-        // One write per line, so a line is never split by another writer.
-        File.AppendAllText(FilePath, line.ToJsonString() + "\n");
+        try
+        {
+            // One write per line, so a line is never split by another writer.
+            File.AppendAllText(FilePath, line.ToJsonString() + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The services' record is not the player's progress: the game goes on without it.
+            Log.ErrorOnce(FileName, $"The service record '{FilePath}' cannot be written ({e.Message}); calls that cannot be written are dropped");
+        }
     }
 
     /// <summary>Event parameters as a JSON object, in the map's order.</summary>
