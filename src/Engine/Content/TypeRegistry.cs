@@ -34,7 +34,9 @@ public static class TypeRegistry
     public static Type? FindComponent(string name)
     {
         if (byName.TryGetValue(name, out var t)) return t;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies()) Register(asm);
+        // Content binds to classes compiled into the game, never to ones emitted at run time.
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            if (!asm.IsDynamic) Register(asm);
         return byName.TryGetValue(name, out t) ? t : null;
     }
 
