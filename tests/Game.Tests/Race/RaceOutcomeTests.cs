@@ -126,6 +126,37 @@ public class RaceOutcomeTests : IDisposable
         Assert.Single(w.outcomes);
     }
 
+    // Gaps from each runner's front to its end volume; at 0.1 a frame both arrive in the same frame.
+    [Theory]
+    [InlineData(0.05f, 0.05f, "win")]   // an exact tie goes to the player
+    [InlineData(0.02f, 0.05f, "win")]
+    [InlineData(0.05f, 0.02f, "lose")]  // the rival's movement reached it first within the frame
+    public void When_both_runners_arrive_in_one_frame_the_first_along_its_movement_wins_and_the_other_path_never_starts(
+        float playerGap, float rivalGap, string outcome)
+    {
+        w.npcMove.MoveSpeed = w.playerMove.MoveSpeed;
+        var rivalEnd = w.gamePlay.levelObj!.transform.Find(GamePlay.NpcRoadName + "/Road_End")!.gameObject.GetComponent<Collider>()!;
+        var playerEnd = w.gamePlay.levelObj!.transform.Find("Road_Player/Stage_End")!.gameObject.GetComponent<Collider>()!;
+        PlacePlayer(playerEnd.bounds.min.Z - 0.35f - playerGap);
+        PlaceRival(rivalEnd.bounds.min.Z - 0.35f - rivalGap);
+        int rivalArrivals = 0;
+        w.npcRole.OnNpcReachEndPoint += () => rivalArrivals++;
+
+        w.Run(4f);
+
+        Assert.Equal([outcome], w.outcomes);
+        Assert.Equal(1, rivalArrivals);
+        var (winner, loser) = outcome == "win" ? (w.player.transform, w.npc.transform) : (w.npc.transform, w.player.transform);
+        var loserEnd = outcome == "win" ? rivalEnd : playerEnd;
+        Assert.Equal(212f + w.config.EndPointOffset, winner.position.Z, 3);
+        Assert.True(loser.position.Z < loserEnd.bounds.max.Z, $"the loser ran on its finish to {loser.position.Z}");
+        Assert.Equal(Quaternion.Identity, loser.rotation);
+        var loserRole = outcome == "win" ? (RoleBase)w.npcRole : w.playerRole;
+        var winnerRole = outcome == "win" ? (RoleBase)w.playerRole : w.npcRole;
+        Assert.Equal("fail", loserRole.currAnimator!.currentStateName);
+        Assert.Equal("dance", winnerRole.currAnimator!.currentStateName);
+    }
+
     [Theory]
     [InlineData("win")]
     [InlineData("lose")]
