@@ -8,7 +8,8 @@ using QenFW.Res;
 /// Runs the race in the main scene: builds each level, resets and starts both runners, turns
 /// answers into effects and speed changes, changes the player's form at gates and decides the
 /// outcome: the player at the end point wins after a short run on, the rival there first loses
-/// the level a second later.
+/// the level a second later. Arriving in one frame, the runner whose movement reached the end
+/// point first wins; an exact tie goes to the player.
 /// </summary>
 public sealed class GamePlay : Script
 {
@@ -44,8 +45,15 @@ public sealed class GamePlay : Script
     public GameObject? levelObj;
     public Vector3 levelObjStartPos;
 
-    // Set when the win run starts, so a rival arriving in the same frame cannot also lose the level.
-    bool isPlayerFinish;
+    const float NotArrived = -1f;
+
+    // How far along the frame's movement each runner reached its end point; weighed in Update,
+    // once every arrival of the frame is in.
+    float playerArrival = NotArrived;
+    float npcArrival = NotArrived;
+    Vector3 playerEndPoint;
+    // The outcome is decided once a level: the other runner's path never starts.
+    bool isDecided;
     bool listening;
 
     protected override void Awake()
@@ -161,7 +169,8 @@ public sealed class GamePlay : Script
         // A win run or a delayed loss still pending belongs to the level being left.
         StopAllRoutines();
         movePart.transform.KillTweens();
-        isPlayerFinish = false;
+        isDecided = false;
+        playerArrival = npcArrival = NotArrived;
 
         ResetRole();
         npcRole.ResetRole();
@@ -223,6 +232,7 @@ public sealed class GamePlay : Script
 
     protected override void Update()
     {
+        if (playerArrival != NotArrived || npcArrival != NotArrived) DecideOutcome();
         if (!SpeedEffectCountdown.RunsOut(ref speedEffectTimer)) return;
         movePart.MoveSpeed = speedDefault;
         levelRole.Walk();
@@ -234,9 +244,18 @@ public sealed class GamePlay : Script
         if (road == null) return;
         ChangeRole(road.roadType);
         EventDispatch.LevelRoadChange(road.roadType);
-        // The rival got there first (in this very frame): the level is lost, not won.
-        if (road.roadType == ERoadType.EndPoint && !isNpcFinish)
-            StartRoutine(MoveToEndPoint(trigger.transform.position, EndRunSeconds));
+        if (road.roadType != ERoadType.EndPoint || isDecided || playerArrival != NotArrived) return;
+        playerArrival = Physics.eventTime;
+        playerEndPoint = trigger.transform.position;
+    }
+
+    void DecideOutcome()
+    {
+        bool playerFirst = playerArrival != NotArrived && (npcArrival == NotArrived || playerArrival <= npcArrival);
+        playerArrival = npcArrival = NotArrived;
+        isDecided = true;
+        if (playerFirst) StartRoutine(MoveToEndPoint(playerEndPoint, EndRunSeconds));
+        else RivalWins();
     }
 
     void ChangeRole(ERoadType roadType)
@@ -248,7 +267,6 @@ public sealed class GamePlay : Script
 
     public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
     {
-        isPlayerFinish = true;
         float targetZ = endPos.Z + Config.EndPointOffset;
         levelProgress.isRun = false;
         movePart.CanMove = false;
@@ -266,8 +284,14 @@ public sealed class GamePlay : Script
 
     public void OnNpcReachEndPoint()
     {
-        if (isPlayerFinish) return;
+        if (isDecided || npcArrival != NotArrived) return;
+        npcArrival = Physics.eventTime;
+    }
+
+    void RivalWins()
+    {
         isNpcFinish = true;
+        npcRole.RunFinish();
         levelProgress.isRun = false;
         movePart.CanMove = false;
         speedEffectTimer = 0f;

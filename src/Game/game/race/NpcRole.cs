@@ -4,8 +4,8 @@ using Engine;
 
 /// <summary>
 /// The rival: answers by itself, always right, after a delay drawn from the answer timings at each
-/// plain road segment; speeds up after every answer, changes form at gates and runs to the
-/// finish at the end point.
+/// plain road segment; speeds up after every answer and changes form at gates. At the end point
+/// it reports its arrival; the race decides whether it runs its finish or has lost.
 /// </summary>
 public sealed class NpcRole : RoleBase
 {
@@ -17,6 +17,8 @@ public sealed class NpcRole : RoleBase
     public float speedDefault;
     public float speedEffectTimer;
     public ERoadType lastRoadType = ERoadType.Normal;
+    /// <summary>Where the end point it reached stands.</summary>
+    public Vector3 endPoint;
 
     [NotCopied] readonly List<Routine> pendingAnswers = new();
 
@@ -49,8 +51,8 @@ public sealed class NpcRole : RoleBase
                 ChangeRole(road.roadType);
                 break;
             case ERoadType.EndPoint:
+                endPoint = other.transform.position;
                 OnNpcReachEndPoint?.Invoke();
-                StartRoutine(MoveToEndPoint(other.transform.position, 0.5f));
                 break;
             default:
                 AutoAnswer();
@@ -90,6 +92,9 @@ public sealed class NpcRole : RoleBase
         movePart.MoveSpeed = speedDefault;
         Walk();
     }
+
+    /// <summary>The rival won: it runs on past the end point, turns round and dances.</summary>
+    public void RunFinish() => StartRoutine(MoveToEndPoint(endPoint, 0.5f));
 
     public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
     {
