@@ -151,6 +151,32 @@ public class TableReadingTests
         Assert.Equal("Q_Five", table.GetDataDic()[""].Problem);
     }
 
+    // A tool writing a legacy encoding leaves a byte that is no UTF-8 (Latin-1 'é') in its texts.
+    [Theory]
+    [InlineData("fixture header", true)]
+    [InlineData("ignored type", true)]
+    [InlineData("Q_7", false)]
+    public void Only_row_texts_must_be_valid_UTF8_the_header_and_column_types_are_skipped(string text, bool loads)
+    {
+        byte[] file = TableFixture.Problems(7);
+        byte[] ascii = System.Text.Encoding.ASCII.GetBytes(text);
+        for (int at = file.AsSpan().IndexOf(ascii); at >= 0; at = file.AsSpan().IndexOf(ascii))
+            file[at + ascii.Length - 1] = 0xE9;
+
+        var table = ProblemBase.Create(file, true, log.Add);
+
+        if (loads)
+        {
+            Assert.Empty(log);
+            Assert.Equal(["7"], table.GetKeyList());
+        }
+        else
+        {
+            Assert.Empty(table.GetKeyList());
+            Assert.Contains("is not valid UTF-8", Assert.Single(log));
+        }
+    }
+
     [Fact]
     public void Bytes_after_the_last_row_are_ignored()
     {
