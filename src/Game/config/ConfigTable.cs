@@ -39,13 +39,13 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
     List<KeyValuePair<string, TItem>> ReadRows(TableReader reader, byte[] buf)
     {
         reader.Section = "header";
-        reader.ReadString();
+        reader.SkipString();
         reader.Section = "row count";
         int rowCount = reader.ReadInt32();
         reader.Section = "column count";
         int columnCount = reader.ReadInt32();
         var names = ReadColumnList(reader, columnCount, "column names");
-        ReadColumnList(reader, columnCount, "column types");
+        SkipColumnList(reader, columnCount, "column types");
         var flags = ReadColumnList(reader, columnCount, "column flags");
 
         int keyParts = 0;
@@ -84,6 +84,17 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
             list.Add(reader.ReadString());
         }
         return list;
+    }
+
+    // Read and ignored, like the header: only their length counts.
+    static void SkipColumnList(TableReader reader, int columnCount, string listName)
+    {
+        string prefix = listName + ", column ";
+        for (int i = 0; i < columnCount; i++)
+        {
+            reader.SetItem(prefix, i + 1, columnCount);
+            reader.SkipString();
+        }
     }
 
     void Insert(string key, TItem row)

@@ -63,6 +63,15 @@ public sealed class TableReader(byte[] buf)
         return text;
     }
 
+    /// <summary>Steps over a text that is read and ignored: its bytes need not be UTF-8.</summary>
+    public void SkipString()
+    {
+        int start = position;
+        int length = ReadLengthPrefix();
+        if (buf.Length - position < length) throw Ends($"a text of {length} bytes (prefix at byte {start})");
+        position += length;
+    }
+
     int ReadLengthPrefix()
     {
         int start = position;
