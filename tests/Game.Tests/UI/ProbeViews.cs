@@ -42,17 +42,25 @@ public class MissingChildPanel : PanelBase
     }
 }
 
-/// <summary>A panel with a sub-view that notes the name it had at its first frame update.</summary>
+/// <summary>A panel with a sub-view that has one of its own.</summary>
 public class OwnerPanel : PanelBase
 {
-    public ProbeSubView sub = null!;
+    public NamedSubView sub = null!;
 
-    protected override void Init() => sub = AddSubView<ProbeSubView>("Sub");
+    protected override void Init() => sub = AddSubView<NamedSubView>("Sub");
 }
 
-public class ProbeSubView : ViewBase
+/// <summary>Notes the name it had when it was first filled; adds a sub-view on its "Label" child, if any.</summary>
+public class NamedSubView : ViewBase
 {
-    public string? nameAtFirstUpdate;
+    public string? nameAtFirstFill;
+    public NamedSubView? inner;
 
-    protected override void Update() => nameAtFirstUpdate ??= uiName;
+    protected override void Init()
+    {
+        var label = FindObject("Label");
+        if (label != null) inner = AddSubView<NamedSubView>(label);
+    }
+
+    protected override void ViewRefresh() => nameAtFirstFill ??= uiName;
 }

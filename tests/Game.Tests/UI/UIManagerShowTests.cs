@@ -126,13 +126,14 @@ public class UIManagerShowTests : IDisposable
     }
 
     [Fact]
-    public void Sub_views_added_at_creation_have_the_panels_path_as_their_name_before_their_first_update()
+    public void Sub_views_at_every_depth_have_the_panels_path_as_their_name_before_their_first_step()
     {
         w.manager.ShowPanel<OwnerPanel>(PanelPath, EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack);
         var panel = w.WaitForPanel<OwnerPanel>(PanelPath);
         w.Step();
 
-        Assert.Equal(PanelPath, panel.sub.nameAtFirstUpdate);
+        Assert.Equal(PanelPath, panel.sub.nameAtFirstFill);
+        Assert.Equal(PanelPath, panel.sub.inner!.nameAtFirstFill);
         Assert.Same(panel.transform.Find("Sub")!.gameObject, panel.sub.gameObject);
     }
 }
