@@ -11,8 +11,18 @@ public class ViewBase : Script
     RectTransform? uiRect;
     GameObject? uiObject;
 
-    /// <summary>For a panel its layout path; a sub-view gets its owner's before its first frame.</summary>
-    public string uiName { get; set; } = "";
+    string viewName = "";
+
+    /// <summary>For a panel its layout path; its sub-views, at every depth, take it on when added and whenever it is set.</summary>
+    public string uiName
+    {
+        get => viewName;
+        set
+        {
+            viewName = value;
+            foreach (var view in subViewList) view.uiName = value;
+        }
+    }
 
     public bool IsInit { get; private set; }
 
@@ -43,7 +53,6 @@ public class ViewBase : Script
 
     protected override void Start()
     {
-        foreach (var view in subViewList) view.uiName = uiName;
         ApplyLanguageResources();
         ViewRefresh();
     }
@@ -87,6 +96,7 @@ public class ViewBase : Script
         ArgumentNullException.ThrowIfNull(obj);
         var view = obj.AddComponent<T>();
         subViewList.Add(view);
+        view.uiName = uiName;
         return view;
     }
 
