@@ -18,6 +18,8 @@ public class LevelPanel : PanelBase
     // A new screen has nothing open, so its first road reports no unanswered question.
     public bool currAnswered = true;
     public bool currAutoAnswer;
+    // Two touches released on return in one frame would abandon twice.
+    bool returned;
 
     protected override void Init()
     {
@@ -34,6 +36,7 @@ public class LevelPanel : PanelBase
 
     public override void OnData(PanelOpenEventArgs? args)
     {
+        returned = false;
         var model = LevelModel.Instance;
         diamondView.SetNum(model.diamond);
         sliderProgress.value = 0f;
@@ -107,5 +110,13 @@ public class LevelPanel : PanelBase
         EventDispatch.LevelAnswering(value == right, value);
     }
 
-    public void ReturnCallback() => GameMain.Instance.Abandon();
+    public void ReturnCallback()
+    {
+        if (returned) return;
+        returned = true;
+        GameMain.Instance.Abandon();
+    }
+
+    // The parked screen may still run this frame's routines: the countdown must not answer from it.
+    protected override void OnClose() => questionView.StopCountdown();
 }

@@ -180,9 +180,13 @@ public class LevelQuestionView : ViewBase
         button.onClick.Invoke();
     }
 
-    protected override void OnClose()
+    protected override void OnClose() => StopCountdown();
+
+    /// <summary>The open question gets no automatic answer.</summary>
+    public void StopCountdown()
     {
         countDownTween.Kill();
         if (autoCloseCoroutine is not null) StopRoutine(autoCloseCoroutine);
+        autoCloseCoroutine = null;
     }
 }
