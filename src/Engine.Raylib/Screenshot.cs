@@ -1,31 +1,48 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.RaylibBackend;
 
 using Raylib_cs;
 
 /// <summary>
-/// PNG captures. raylib's own TakeScreenshot drops the folder of the path it is given and writes
-/// into the working directory, so the pixels are read back and exported here instead. A capture is
-/// written beside its target and renamed into place, so a failed export leaves no half-written file.
+/// PNG captures of the window. The pixels are read back on the main thread, which is quick; the
+/// encoding and writing run on a worker, so a capture costs its frame no hitch and closing the
+/// window waits only for what is still being written. raylib's own TakeScreenshot drops the folder
+/// of the path it is given, so it is not used. A capture is written beside its target and renamed
+/// into place, so a failed write leaves no half-written file; an existing file is never replaced.
 /// </summary>
-public static class Screenshot
+public sealed class Screenshot
 {
+    readonly List<Task> writing = new();
+
     /// <summary>The window's back buffer as drawn so far this frame: call it before EndDrawing.</summary>
-    public static void CaptureScreen(string path)
+    public void CaptureScreen(string path)
     {
         string target = CheckPath(path);
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
-        Export(image, target);
+        byte[] pixels;
+        int width = image.Width, height = image.Height;
+        try
+        {
+            if (width <= 0 || height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                throw new IOException($"could not read the window's pixels for '{target}'");
+            pixels = new byte[width * height * 4];
+            unsafe { Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length); }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        writing.RemoveAll(static t => t.IsCompleted);
+        writing.Add(Task.Run(() => Write(pixels, width, height, target)));
     }
 
-    /// <summary>A render texture's colour; call it after EndTextureMode.</summary>
-    public static void CaptureTexture(RenderTexture2D renderTexture, string path)
+    /// <summary>Waits until every capture asked for is on disk (or has failed and been logged).</summary>
+    public void WaitForWrites()
     {
-        string target = CheckPath(path);
-        Image image = Raylib.LoadImageFromTexture(renderTexture.Texture);
-        // GL keeps texture rows bottom-up.
-        Raylib.ImageFlipVertical(ref image);
-        Export(image, target);
+        Task.WaitAll(writing);
+        writing.Clear();
     }
 
     static string CheckPath(string path)
@@ -39,19 +56,20 @@ public static class Screenshot
         return full;
     }
 
-    static void Export(Image image, string target)
+    static void Write(byte[] pixels, int width, int height, string target)
     {
-        // raylib picks the format from the extension, so the temporary name ends in .png too.
-        string partial = target + ".partial.png";
+        string partial = target + ".partial";
         try
         {
-            if (image.Width == 0 || image.Height == 0 || !Raylib.ExportImage(image, partial))
-                throw new IOException($"could not write the screenshot '{target}'");
-            File.Move(partial, target, overwrite: true);
+            File.WriteAllBytes(partial, PngFile.Encode(pixels, width, height));
+            File.Move(partial, target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot '{target}' was not written: {e.Message}");
         }
         finally
         {
-            Raylib.UnloadImage(image);
             if (File.Exists(partial)) File.Delete(partial);
         }
     }

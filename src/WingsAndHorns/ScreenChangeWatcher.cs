@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine;
 using QenFW;
@@ -31,6 +32,21 @@ public sealed class ScreenChangeWatcher
     {
         this.folder = Path.GetFullPath(folder);
         this.capture = capture;
+        taken = NextFreeNumber(this.folder);
+    }
+
+    /// <summary>One past the highest "NNN-" number in the folder, so a second run adds to the first run's pictures.</summary>
+    public static int NextFreeNumber(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int next = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png"))
+        {
+            var name = Path.GetFileName(file.AsSpan());
+            int dash = name.IndexOf('-');
+            if (dash > 0 && int.TryParse(name[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) next = Math.Max(next, n + 1);
+        }
+        return next;
     }
 
     /// <summary>The first frame, whatever it shows; ask before it is drawn.</summary>

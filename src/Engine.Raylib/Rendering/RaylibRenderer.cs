@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     readonly List<string> captures = new();
     readonly DrawTally tally = new();
     Action<FrameRecording>? recorded;
+    readonly Screenshot screenshots = new();
 
     public RaylibRenderer(DesktopWindow window, FontLibrary fonts, FrameJolt jolt)
     {
@@ -92,7 +93,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             try
             {
-                Screenshot.CaptureScreen(path);
+                screenshots.CaptureScreen(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
@@ -104,6 +105,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        // Everything asked for is on disk before the window goes.
+        screenshots.WaitForWrites();
         scene.Dispose();
         textures.Dispose();
     }

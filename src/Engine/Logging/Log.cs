@@ -69,7 +69,8 @@ public sealed class ConsoleSink : ILogSink
     public void Write(in LogEntry e)
     {
         if (e.level < minimum) return;
-        var writer = e.level == LogLevel.Error ? Console.Error : Console.Out;
+        // Warnings and errors are diagnostics: they go where a script reading the output expects them.
+        var writer = e.level >= LogLevel.Warning ? Console.Error : Console.Out;
         writer.WriteLine($"[{e.level}] {e.message}");
     }
 }

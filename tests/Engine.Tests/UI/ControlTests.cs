@@ -67,6 +67,24 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_press_that_began_while_the_button_was_disabled_does_not_click_when_released_after_it_is_enabled()
+    {
+        var button = NewButton(out _);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        button.interactable = false;
+
+        ui.Press(Centre);
+        button.interactable = true;
+        ui.Release(Centre);
+        Assert.Equal(0, clicks);
+
+        ui.Press(Centre);
+        ui.Release(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_canvas_group_that_is_not_interactable_disables_the_buttons_below_it()
     {
         var button = NewButton(out var picture);

@@ -163,6 +163,7 @@ public class JourneyTests : IDisposable
         var start = w.WaitForScreen<StartPanel>(EUIName.Start);
         // The load screen lies over everything until it has filled its bar and gone.
         w.StepUntil(() => !UIMaker.Instance.IsExistPanel(EUIName.Load), "the load screen closing");
+        w.StepUntil(() => start.btnPlay.IsInteractable(), "the play button fading in");
         prefs.Mark();
         w.Tap(start.FindTransform("PlayBtn")!);
         // Play ran in the frame of the touch: that frame's clock is the level's start.

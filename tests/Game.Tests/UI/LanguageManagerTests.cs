@@ -16,14 +16,14 @@ public class LanguageManagerTests
     static UIWorld WorldIn(string language) => new(o => o.language = language);
 
     [Theory]
-    [InlineData("zh-TW", SystemLanguage.ChineseSimplified, true, "开始")]
-    [InlineData("zh-CN", SystemLanguage.ChineseSimplified, true, "开始")]
-    [InlineData("zh", SystemLanguage.ChineseSimplified, true, "开始")]
-    [InlineData("ja-JP", SystemLanguage.Japanese, false, "プレイ")]
-    [InlineData("fr-FR", SystemLanguage.English, false, "Play")]
-    [InlineData("en-US", SystemLanguage.English, false, "Play")]
-    [InlineData("xx", SystemLanguage.English, false, "Play")]
-    public void The_device_language_chooses_the_texts(string device, SystemLanguage expected, bool chinese, string playText)
+    [InlineData("zh-TW", SystemLanguage.ChineseSimplified, true, "开始", "there are no ChineseTraditional texts (asked for 'zh-TW'); the game is in ChineseSimplified")]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified, true, "开始", null)]
+    [InlineData("zh", SystemLanguage.ChineseSimplified, true, "开始", null)]
+    [InlineData("ja-JP", SystemLanguage.Japanese, false, "プレイ", null)]
+    [InlineData("fr-FR", SystemLanguage.English, false, "Play", "there are no French texts (asked for 'fr-FR'); the game is in English")]
+    [InlineData("en-US", SystemLanguage.English, false, "Play", null)]
+    [InlineData("xx", SystemLanguage.English, false, "Play", "'xx' names no language the game knows; the game is in English")]
+    public void The_device_language_chooses_the_texts_and_a_fallback_is_said_once(string device, SystemLanguage expected, bool chinese, string playText, string? fallback)
     {
         using var w = WorldIn(device);
         var language = LanguageManager.Instance;
@@ -35,6 +35,8 @@ public class LanguageManagerTests
         Assert.Equal(chinese, language.IsChinese);
         Assert.Equal(playText, language.GetText("play"));
         Assert.Equal("missing.key", language.GetText("missing.key"));
+        string[] said = fallback is null ? [] : ["language: " + fallback];
+        Assert.Equal(said, w.log.Warnings);
         Assert.Empty(w.log.Errors);
     }
 

@@ -35,10 +35,26 @@ public class LanguageManager : MonoSingleton<LanguageManager>
         }
         else if (system == SystemLanguage.Japanese) Language = SystemLanguage.Japanese;
         else Language = SystemLanguage.English;
+        Announce(DeviceInfo.systemLanguage, system);
 
         if (string.IsNullOrEmpty(chineseFontPath) || string.IsNullOrEmpty(otherFontPath)) return;
         var fontPath = Language == SystemLanguage.Japanese ? otherFontPath : chineseFontPath;
         UIResources.LoadFont(fontPath, (_, font) => currFont = font);
+    }
+
+    /// <summary>Says once which language the texts are in, and why when it is not the one asked for.</summary>
+    void Announce(string tag, SystemLanguage asked)
+    {
+        // Chinese without a script is read as simplified: that is what was asked for.
+        if (asked == Language || asked == SystemLanguage.Chinese)
+        {
+            Log.Info($"language: {Language} (asked for '{tag}')");
+            return;
+        }
+        string why = asked == SystemLanguage.Unknown
+            ? $"'{tag}' names no language the game knows"
+            : $"there are no {asked} texts (asked for '{tag}')";
+        Log.Warning($"language: {why}; the game is in {Language}");
     }
 
     /// <summary>

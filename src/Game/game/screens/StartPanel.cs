@@ -4,12 +4,16 @@ using QenFW;
 
 /// <summary>
 /// The screen between levels: the level and diamond total, the settings menu and the play button,
-/// which starts the level as soon as it is touched.
+/// which starts the level as soon as it is touched once it has faded in. Until then it takes no
+/// press, as the end screens' buttons do not: the second click of a fast double-click on continue
+/// (which sits in the same spot) must not skip this screen.
 /// </summary>
 public class StartPanel : PanelBase
 {
     public DiamondView diamondView = null!;
     public Image imgBtnPlay = null!;
+    /// <summary>Not interactable while the play button fades in; its presses go to the trigger beside it.</summary>
+    public Button btnPlay = null!;
     public Tween playShowTween;
     Text txtBtnPlay = null!;
     Text txtLevel = null!;
@@ -22,6 +26,7 @@ public class StartPanel : PanelBase
         imgBtnPlay = Find<Image>("PlayBtn/Image");
         txtBtnPlay = Find<Text>("PlayBtn/Text");
         txtLevel = Find<Text>("Level/Text");
+        btnPlay = Find<RectTransform>("PlayBtn").gameObject.AddComponent<Button>();
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
@@ -48,9 +53,11 @@ public class StartPanel : PanelBase
     {
         imgBtnPlay.color = new Color(1f, 1f, 1f, 0f);
         txtBtnPlay.alpha = 0f;
+        btnPlay.interactable = false;
         playShowTween = Tween.Sequence()
             .Append(imgBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine))
-            .Join(txtBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine));
+            .Join(txtBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine))
+            .OnComplete(() => btnPlay.interactable = true);
     }
 
     public void OnBtnEndDrag(PointerEventData eventData) => OnBtnPlay();
@@ -58,7 +65,7 @@ public class StartPanel : PanelBase
     /// <summary>Two fingers down in one frame still start the level once.</summary>
     public void OnBtnPlay()
     {
-        if (played) return;
+        if (played || !btnPlay.IsInteractable()) return;
         played = true;
         Close();
         GameMain.Instance.Play();

@@ -11,10 +11,13 @@ public class KeyboardShortcutsTests : IDisposable
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    public void Enter_or_space_presses_play_on_the_start_screen(Key key)
+    public void Enter_or_space_presses_play_on_the_start_screen_once_it_has_faded_in(Key key)
     {
-        w.StartGame();
+        var start = w.StartGame();
+        w.PressKey(key);
+        Assert.True(MenuWorld.IsOpen(EUIName.Start));
 
+        w.WhenPlayable(start);
         w.PressKey(key);
 
         Assert.False(MenuWorld.IsOpen(EUIName.Start));

@@ -67,9 +67,17 @@ sealed class MenuWorld : IDisposable
         return ui.WaitForPanel<StartPanel>(UIMaker.Instance.GetInfo(EUIName.Start)!.uiResPath);
     }
 
+    /// <summary>Steps until the play button has faded in and takes presses.</summary>
+    public StartPanel WhenPlayable(StartPanel start)
+    {
+        Assert.True(StepUntil(() => start.btnPlay.IsInteractable()), "the play button never became pressable");
+        return start;
+    }
+
     /// <summary>From the start screen into a running level, through the play button.</summary>
     public void PlayLevel(StartPanel start)
     {
+        WhenPlayable(start);
         world.input.InjectTap(ScreenCentre(start.FindRect("PlayBtn")!));
         ui.WaitForPanel<LevelPanel>(UIMaker.Instance.GetInfo(EUIName.Level)!.uiResPath);
     }

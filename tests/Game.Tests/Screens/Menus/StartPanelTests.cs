@@ -31,7 +31,7 @@ public class StartPanelTests : IDisposable
     [Fact]
     public void A_touch_down_on_play_starts_the_level_even_when_the_finger_slides_off_before_release()
     {
-        var panel = w.StartGame();
+        var panel = w.WhenPlayable(w.StartGame());
         int started = 0;
         QenFW.EventManager.Instance.RegisterEvent(EventDefine.LevelGamePlayEvent, () => started++);
 
@@ -46,9 +46,34 @@ public class StartPanelTests : IDisposable
     }
 
     [Fact]
-    public void Two_fingers_down_on_play_in_one_frame_start_the_level_once()
+    public void Play_takes_no_press_while_it_fades_in_so_the_second_click_of_a_double_click_on_continue_does_not_start_the_level()
     {
         var panel = w.StartGame();
+        int started = 0;
+        QenFW.EventManager.Instance.RegisterEvent(EventDefine.LevelGamePlayEvent, () => started++);
+        var play = MenuWorld.ScreenCentre(panel.FindRect("PlayBtn")!);
+
+        w.Run(0.1f);
+        w.world.input.InjectTap(play);
+        w.Run(0.8f);
+        w.world.input.InjectPointerDown(play);
+        w.Step();
+        w.Run(0.3f);
+        w.world.input.InjectPointerUp(play);
+        w.Step();
+        Assert.Equal(0, started);
+        Assert.True(MenuWorld.IsOpen(EUIName.Start));
+
+        w.WhenPlayable(panel);
+        w.world.input.InjectTap(play);
+        w.Step();
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void Two_fingers_down_on_play_in_one_frame_start_the_level_once()
+    {
+        var panel = w.WhenPlayable(w.StartGame());
         var play = MenuWorld.ScreenCentre(panel.FindRect("PlayBtn")!);
 
         w.world.input.InjectTouch(0, play);
