@@ -26,7 +26,7 @@ public static class GameRunner
         CorvoSDkHelper.OnGameStart();
         // The load has already said why on the console and in the log; a game without its first scene cannot run.
         if (world.scenes.LoadScene(FirstScene).failed) return 1;
-        if (options.autoplayRightShare is float share) AutoPlayer.Enable(share);
+        if (options.autoplayRightShare is float share) AutoPlayer.Enable(share, options.autoplayPressesButtons);
         if (options.levels is int levels) AutoPlayer.QuitAfterLevels(levels);
         if (options.headless && options.screenshotDir is not null)
             Log.Warning("--screenshot-dir needs a window: no screenshots are taken with --headless");

@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public bool headless;
     public int? frames;
     public float? autoplayRightShare;
+    /// <summary>False with --autoanswer: the autoplayer leaves the screens' buttons to a person.</summary>
+    public bool autoplayPressesButtons = true;
     public int? levels;
     public string? screenshotDir;
     public string? language;
@@ -31,6 +33,7 @@ public sealed class LaunchOptions
           --headless              no window; fixed 1/60 s frames as fast as the machine allows
           --frames N              quit after N frames
           --autoplay[=SHARE]      a player that answers by itself; SHARE of answers right, 0..1 (default 0.8)
+          --autoanswer[=SHARE]    the same player, but the screens' buttons are left to you
           --levels N              quit after N finished levels
           --screenshot-dir DIR    write a PNG at every screen change
           --language CODE         interface language (e.g. en, zh, ja), instead of the system's
@@ -74,6 +77,10 @@ public sealed class LaunchOptions
                 case "--headless": o.headless = Switch(); break;
                 case "--frames": o.frames = PositiveInt(arg, Value()); break;
                 case "--autoplay": o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline); break;
+                case "--autoanswer":
+                    o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline);
+                    o.autoplayPressesButtons = false;
+                    break;
                 case "--levels": o.levels = PositiveInt(arg, Value()); break;
                 case "--screenshot-dir": o.screenshotDir = Folder(arg, Value()); break;
                 case "--language": o.language = Value(); break;

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays the real game in a real window under Xvfb: three levels answered mostly right must be won,
-# one level answered all wrong must be lost. Checks the saved progress and the analytics afterwards,
+# one level answered all wrong must be lost (then window.sh: the real pointer and the close button).
+# Checks the saved progress and the analytics afterwards,
 # and keeps the screenshots of the winning run in $E2E_OUT (default: a temporary folder).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -53,4 +54,6 @@ shots=$(ls "$out/win/shots"/*.png 2>/dev/null | wc -l)
 
 play lose --autoplay=0 --levels 1
 check "$out/lose" 0 1 1
+# The real pointer, the close button, a second run into the same screenshot folder.
+bash tests/EndToEnd/window.sh "$out/window"
 echo "end-to-end: passed ($out)"

@@ -32,6 +32,8 @@ public sealed class AutoPlayer : Script
 
     /// <summary>Whether it answers and presses buttons; false when it only counts levels.</summary>
     public bool playing;
+    /// <summary>Whether it presses the start and end screens' buttons too; false leaves them to a person.</summary>
+    public bool pressesScreenButtons = true;
     /// <summary>The share of questions answered right, 0…1.</summary>
     public float rightShare;
     /// <summary>Levels to finish before the run ends; 0 plays on without end.</summary>
@@ -47,14 +49,18 @@ public sealed class AutoPlayer : Script
     float? answerDue;
     float? screenPressDue;
 
-    /// <summary>Starts answering and pressing through the run; the executable calls this for --autoplay.</summary>
-    public static AutoPlayer Enable(float rightShare)
+    /// <summary>
+    /// Starts answering and, unless <paramref name="pressScreenButtons"/> is false, pressing through
+    /// the run; the executable calls this for --autoplay and --autoanswer.
+    /// </summary>
+    public static AutoPlayer Enable(float rightShare, bool pressScreenButtons = true)
     {
         if (!(rightShare >= 0f && rightShare <= 1f))
             throw new ArgumentOutOfRangeException(nameof(rightShare), rightShare, "the share of right answers is between 0 and 1");
         var player = Host();
         player.playing = true;
         player.rightShare = rightShare;
+        player.pressesScreenButtons = pressScreenButtons;
         return player;
     }
 
@@ -113,7 +119,7 @@ public sealed class AutoPlayer : Script
             }
             return;
         }
-        PressScreenButton(now);
+        if (pressesScreenButtons) PressScreenButton(now);
     }
 
     // The manager is found, never made: asking for its instance before start-up mounts it would build a second one.

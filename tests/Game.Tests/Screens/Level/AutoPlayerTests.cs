@@ -110,6 +110,20 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AnsweringOnlyItLeavesTheScreensButtonsToAPerson()
+    {
+        StartLevel();
+        AutoPlayer.Enable(1f, pressScreenButtons: false);
+        var start = ShowScreen(EUIName.Start);
+        int presses = 0;
+        start.Find<EventTrigger>("PlayBtn").AddListener(EventTriggerType.PointerDown, _ => presses++);
+
+        w.Run(3f);
+
+        Assert.Equal(0, presses);
+    }
+
+    [Fact]
     public void ItWaitsForAnEndScreensButtonToBeEnabled()
     {
         StartLevel();
