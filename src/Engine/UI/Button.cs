@@ -10,6 +10,6 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable() && pressBeganInteractable) onClick.Invoke();
+        if (IsInteractable() && !pressBeganDisabled) onClick.Invoke();
     }
 }

@@ -44,8 +44,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     [NotCopied] bool pointerInside;
     [NotCopied] bool pointerDown;
-    /// <summary>Whether the press now under way began while the control could be pressed.</summary>
-    [NotCopied] protected bool pressBeganInteractable;
+    /// <summary>Whether the last press began while the control could not be pressed.</summary>
+    [NotCopied] protected bool pressBeganDisabled;
     [NotCopied] Graphic? tinted;
 
     public bool interactable
@@ -87,7 +87,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         pointerDown = true;
-        pressBeganInteractable = IsInteractable();
+        pressBeganDisabled = !IsInteractable();
         ApplyState();
     }
 
