@@ -9,6 +9,19 @@ public sealed class TextMeasureTests : IDisposable
     public void Dispose() => fonts.Dispose();
 
     [Fact]
+    public void The_chinese_and_japanese_font_is_read_only_for_the_first_text_the_latin_font_lacks()
+    {
+        float english = fonts.MeasureText("Is the angel on the left?", 40).X;
+        Assert.True(english > 0);
+        Assert.False(fonts.CjkFontRead);
+
+        float japanese = fonts.MeasureText("天使", 40).X;
+        Assert.True(fonts.CjkFontRead);
+        // Two full-width glyphs, each about an em wide.
+        Assert.InRange(japanese, 60, 100);
+    }
+
+    [Fact]
     public void A_box_a_hair_narrower_than_its_text_does_not_wrap_it()
     {
         // Layouts size boxes from preferred widths in canvas units; scaled to pixels they come out a rounding error off.

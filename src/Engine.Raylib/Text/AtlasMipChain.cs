@@ -1,16 +1,13 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The atlas's mipmap levels, made on the CPU. The first glGenerateMipmap of a process costs about
-/// 110 ms under Mesa's software renderer; a box filter over the coverage costs a millisecond or two.
+/// The glyph atlas as grey-alpha pixels (white ink, coverage in alpha) with its mipmap levels, each
+/// a 2 x 2 box average of the one before, one after another as raylib lays out a mipmapped image.
 /// </summary>
 internal static class AtlasMipChain
 {
-    /// <summary>
-    /// Every level from full size down to 1 x 1, one after another, as gray-alpha pixels: white ink
-    /// whose alpha is the coverage, the layout raylib uploads as a mipmapped texture.
-    /// </summary>
-    public static byte[] BuildGrayAlpha(byte[] coverage, int width, int height, out int levels)
+    /// <summary>Bytes of the whole chain at two bytes a pixel, and how many levels that is.</summary>
+    public static long ChainBytes(int width, int height, out int levels)
     {
         levels = 1;
         long total = (long)width * height;
@@ -20,38 +17,42 @@ internal static class AtlasMipChain
             h = Math.Max(1, h / 2);
             total += (long)w * h;
         }
-
-        var pixels = new byte[total * 2];
-        var level = coverage;
-        int levelWidth = width, levelHeight = height, writeAt = 0;
-        for (int i = 0; i < levels; i++)
-        {
-            for (int p = 0; p < level.Length; p++)
-            {
-                pixels[writeAt++] = 255;
-                pixels[writeAt++] = level[p];
-            }
-            if (i == levels - 1) break;
-            level = HalfSize(level, levelWidth, levelHeight, out levelWidth, out levelHeight);
-        }
-        return pixels;
+        return total * 2;
     }
 
-    static byte[] HalfSize(byte[] source, int width, int height, out int halfWidth, out int halfHeight)
+    /// <summary>
+    /// Fills <paramref name="pixels"/> (<see cref="ChainBytes"/> long) from one byte of coverage a
+    /// pixel. Each level is averaged from the alpha of the level before it, already in the chain,
+    /// so no level needs a buffer of its own.
+    /// </summary>
+    public static void BuildGrayAlpha(ReadOnlySpan<byte> coverage, int width, int height, Span<byte> pixels)
     {
-        halfWidth = Math.Max(1, width / 2);
-        halfHeight = Math.Max(1, height / 2);
-        var result = new byte[halfWidth * halfHeight];
-        for (int y = 0; y < halfHeight; y++)
+        if (coverage.Length != width * height) throw new ArgumentException($"expected {width * height} bytes of coverage, got {coverage.Length}", nameof(coverage));
+        long total = ChainBytes(width, height, out int levels);
+        if (pixels.Length != total) throw new ArgumentException($"expected room for {total} bytes, got {pixels.Length}", nameof(pixels));
+        for (int p = 0; p < coverage.Length; p++)
         {
-            int y0 = Math.Min(2 * y, height - 1) * width, y1 = Math.Min(2 * y + 1, height - 1) * width;
-            for (int x = 0; x < halfWidth; x++)
-            {
-                int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
-                int sum = source[y0 + x0] + source[y0 + x1] + source[y1 + x0] + source[y1 + x1];
-                result[y * halfWidth + x] = (byte)((sum + 2) / 4);
-            }
+            pixels[2 * p] = 255;
+            pixels[2 * p + 1] = coverage[p];
         }
-        return result;
+        int readAt = 0, writeAt = 2 * coverage.Length;
+        for (int level = 1, w = width, h = height; level < levels; level++)
+        {
+            int halfWidth = Math.Max(1, w / 2), halfHeight = Math.Max(1, h / 2);
+            for (int y = 0; y < halfHeight; y++)
+            {
+                int row0 = readAt + Math.Min(2 * y, h - 1) * w * 2, row1 = readAt + Math.Min(2 * y + 1, h - 1) * w * 2;
+                for (int x = 0; x < halfWidth; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1) * 2 + 1, x1 = Math.Min(2 * x + 1, w - 1) * 2 + 1;
+                    int sum = pixels[row0 + x0] + pixels[row0 + x1] + pixels[row1 + x0] + pixels[row1 + x1];
+                    pixels[writeAt++] = 255;
+                    pixels[writeAt++] = (byte)((sum + 2) / 4);
+                }
+            }
+            readAt += w * h * 2;
+            w = halfWidth;
+            h = halfHeight;
+        }
     }
 }

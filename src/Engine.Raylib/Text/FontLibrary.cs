@@ -31,7 +31,12 @@ public sealed class FontLibrary : IDisposable
 
     readonly record struct Resolved(int Drawn, int Face, int Advance);
 
-    readonly FontFace[] faces;
+    const int FaceCount = 2;
+
+    readonly FontFace primary;
+    /// <summary>The Chinese and Japanese file, read on first need: four megabytes an English game never uses.</summary>
+    readonly string? cjkPath;
+    FontFace? cjk;
     readonly GlyphAtlas atlas;
     readonly Dictionary<int, Resolved> resolved = [];
     readonly Dictionary<int, int> pendingFace = [];
@@ -46,20 +51,20 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The atlas texture's size in pixels, zero before the first bake.</summary>
     public (int Width, int Height) AtlasSize => (atlas.Font.Texture.Width, atlas.Font.Texture.Height);
 
-    FontLibrary(TrueTypeFont latin, TrueTypeFont cjk, int emPixels)
+    /// <param name="cjkPath">The Chinese and Japanese font, or null: the Latin font stands in for it.</param>
+    FontLibrary(TrueTypeFont latin, string? cjkPath, int emPixels)
     {
         if (emPixels is < 8 or > 256)
             throw new ArgumentOutOfRangeException(nameof(emPixels), emPixels, "the atlas em size must be 8 to 256 pixels");
         EmPixels = emPixels;
-        var primary = new FontFace(latin, emPixels);
-        int embolden = (int)MathF.Round(emPixels * CjkEmboldenPerEm);
-        faces = [primary, new FontFace(cjk, emPixels, alignToBaseline: primary.Baseline, emboldenRadius: embolden)];
+        primary = new FontFace(latin, emPixels);
+        this.cjkPath = cjkPath;
         atlas = new GlyphAtlas(emPixels);
         lineHeightPerEm = (float)(latin.Ascender - latin.Descender + latin.LineGap) / latin.UnitsPerEm;
     }
 
     public static FontLibrary Load(string latinFontPath, string cjkFontPath, int emPixels = DefaultEmPixels) =>
-        new(TrueTypeFont.Load(latinFontPath), TrueTypeFont.Load(cjkFontPath), emPixels);
+        new(TrueTypeFont.Load(latinFontPath), cjkFontPath, emPixels);
 
     public const string LatinFontFile = "DejaVuSans-Bold.ttf";
     public const string CjkFontFile = "DroidSansFallbackFull.ttf";
@@ -73,26 +78,41 @@ public sealed class FontLibrary : IDisposable
     {
         string folder = Path.Combine(contentPath, "Fonts");
         var latin = TrueTypeFont.Load(Path.Combine(folder, LatinFontFile));
-        TrueTypeFont cjk;
-        try
-        {
-            cjk = TrueTypeFont.Load(Path.Combine(folder, CjkFontFile));
-        }
-        catch (FileNotFoundException e)
-        {
-            Log.Warning($"no Chinese and Japanese font ({e.FileName}): their texts will show as blanks");
-            cjk = latin;
-        }
-        return new(latin, cjk, emPixels);
+        string cjkPath = Path.Combine(folder, CjkFontFile);
+        if (File.Exists(cjkPath)) return new(latin, cjkPath, emPixels);
+        Log.Warning($"no Chinese and Japanese font ({cjkPath}): their texts will show as blanks");
+        return new(latin, null, emPixels);
     }
 
-    public string LatinFontPath => faces[0].Font.Source;
-    public string CjkFontPath => faces[1].Font.Source;
+    public string LatinFontPath => primary.Font.Source;
+
+    /// <summary>Whether the Chinese and Japanese font has been read (the first codepoint the Latin font lacks reads it).</summary>
+    public bool CjkFontRead => cjk is not null;
+
+    FontFace Face(int index) => index == 0 ? primary : cjk ??= OpenCjk();
+
+    FontFace OpenCjk()
+    {
+        var font = primary.Font;
+        if (cjkPath is not null)
+        {
+            try
+            {
+                font = TrueTypeFont.Load(cjkPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Error($"the Chinese and Japanese font '{cjkPath}' could not be read ({e.Message}): their texts will show as blanks");
+            }
+        }
+        int embolden = (int)MathF.Round(EmPixels * CjkEmboldenPerEm);
+        return new FontFace(font, EmPixels, alignToBaseline: primary.Baseline, emboldenRadius: embolden);
+    }
 
     public float LineHeight(float size) => size * lineHeightPerEm;
 
     /// <summary>From the top of a line down to its baseline.</summary>
-    public float Ascent(float size) => size * faces[0].Baseline / EmPixels;
+    public float Ascent(float size) => size * primary.Baseline / EmPixels;
 
     /// <summary>How far the pen moves after a codepoint; a tab is a space, other control characters take none.</summary>
     public float Advance(int codepoint, float size) => Resolve(codepoint).Advance * size / EmPixels;
@@ -201,9 +221,9 @@ public sealed class FontLibrary : IDisposable
         if (codepoint < 0x20 || codepoint is >= 0x7F and < 0xA0) return new Resolved(Invisible, 0, 0);
         // Neither font has it: show a replacement mark rather than a silent gap.
         foreach (int candidate in (ReadOnlySpan<int>)[codepoint, ReplacementCharacter, '?'])
-            for (int face = 0; face < faces.Length; face++)
-                if (faces[face].Font.HasGlyph(candidate))
-                    return new Resolved(candidate, face, faces[face].Advance(candidate));
+            for (int face = 0; face < FaceCount; face++)
+                if (Face(face).Font.HasGlyph(candidate))
+                    return new Resolved(candidate, face, Face(face).Advance(candidate));
         return new Resolved(Invisible, 0, 0);
     }
 
@@ -211,10 +231,10 @@ public sealed class FontLibrary : IDisposable
     {
         // Quads already queued refer to the old texture; draw them before it goes.
         Rlgl.DrawRenderBatchActive();
-        for (int face = 0; face < faces.Length; face++)
+        for (int face = 0; face < FaceCount; face++)
         {
             int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
-            atlas.Add(faces[face].Rasterize(wanted));
+            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted));
         }
         pendingFace.Clear();
         atlas.Rebuild();

@@ -64,20 +64,24 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         nativeGlyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)glyphs.Count, (nuint)sizeof(GlyphInfo));
         nativeRects = (Rectangle*)NativeMemory.Alloc((nuint)glyphs.Count, (nuint)sizeof(Rectangle));
-        var coverage = new byte[width * height];
-        for (int i = 0; i < glyphs.Count; i++)
-        {
-            var glyph = glyphs[i];
-            int left = placements[i].X + Padding, top = placements[i].Y + Padding;
-            CopyCoverage(glyph.Image, coverage, width, left, top);
-            nativeGlyphs[i] = glyph;
-            nativeRects[i] = new Rectangle(left, top, glyph.Image.Width, glyph.Image.Height);
-        }
-        byte[] pixels = AtlasMipChain.BuildGrayAlpha(coverage, width, height, out int levels);
-
+        // Coverage and the chain are megabytes that live only until the upload: native memory,
+        // handed back at once, never garbage for the collector.
+        byte* coverage = (byte*)NativeMemory.AllocZeroed((nuint)(width * height));
+        long chainBytes = AtlasMipChain.ChainBytes(width, height, out int levels);
+        byte* data = (byte*)NativeMemory.Alloc((nuint)chainBytes);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        try
         {
+            var coverageSpan = new Span<byte>(coverage, width * height);
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var glyph = glyphs[i];
+                int left = placements[i].X + Padding, top = placements[i].Y + Padding;
+                CopyCoverage(glyph.Image, coverageSpan, width, left, top);
+                nativeGlyphs[i] = glyph;
+                nativeRects[i] = new Rectangle(left, top, glyph.Image.Width, glyph.Image.Height);
+            }
+            AtlasMipChain.BuildGrayAlpha(coverageSpan, width, height, new Span<byte>(data, checked((int)chainBytes)));
             var image = new Image
             {
                 Data = data,
@@ -87,6 +91,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(coverage);
+            NativeMemory.Free(data);
         }
         if (texture.Id == 0) throw new InvalidOperationException($"raylib could not upload a {width}x{height} glyph atlas");
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -104,13 +113,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         BuildCount++;
     }
 
-    static void CopyCoverage(Image glyph, byte[] coverage, int atlasWidth, int left, int top)
+    static void CopyCoverage(Image glyph, Span<byte> coverage, int atlasWidth, int left, int top)
     {
         var source = (byte*)glyph.Data;
         if (source == null) return;
         for (int y = 0; y < glyph.Height; y++)
             new ReadOnlySpan<byte>(source + y * glyph.Width, glyph.Width)
-                .CopyTo(coverage.AsSpan((top + y) * atlasWidth + left));
+                .CopyTo(coverage[((top + y) * atlasWidth + left)..]);
     }
 
     void ReleaseTexture()
