@@ -12,12 +12,19 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
-        var worldOptions = new WorldOptions { language = options.language, notchTop = options.notch, logHeading = GameVersion.Heading };
+        var worldOptions = new WorldOptions
+        {
+            language = options.language,
+            notchTop = options.notch,
+            logHeading = GameVersion.Heading,
+            seed = options.seed,
+            // Headless frames take microseconds: background reads must finish by the frame count, not the machine.
+            frameCountedBackground = options.headless,
+        };
         if (options.dataDir is not null) worldOptions.dataPath = options.dataDir;
         if (!File.Exists(Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")))
             throw new StartupException($"no first scene at '{Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")}': is the content folder beside the program?");
 
-        if (options.seed is int seed) GameRandom.Seed(seed);
         using var world = new World(worldOptions);
         RegisterComponentTypes();
         var stats = options.stats ? new FrameStats(new RaceWatch().Racing) : null;

@@ -41,7 +41,7 @@ public sealed class Sprite : Asset
         return new Sprite(pngPath, w, h, border);
     }
 
-    static readonly byte[] pngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+    static ReadOnlySpan<byte> pngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     static (int width, int height) ReadPngSize(string path)
     {

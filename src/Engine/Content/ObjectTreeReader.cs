@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Text.Json;
 
@@ -19,7 +20,7 @@ public static class ObjectTreeReader
     /// <summary>An object reference waiting for the rest of the tree to exist.</summary>
     public sealed record PendingReference(string path, string where, Action<GameObject> assign);
 
-    static readonly HashSet<string> nodeKeys = new() { "name", "tag", "active", "ui", "position", "rotation", "scale", "components", "children", "template" };
+    static readonly FrozenSet<string> nodeKeys = FrozenSet.Create("name", "tag", "active", "ui", "position", "rotation", "scale", "components", "children", "template");
 
     public static SceneDocument ReadScene(string path)
     {

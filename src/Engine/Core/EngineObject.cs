@@ -6,13 +6,12 @@ namespace Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    static int nextId;
-
     public string name = "";
     internal bool destroyed;
     internal bool destroyQueued;
 
-    public int instanceId { get; } = Interlocked.Increment(ref nextId);
+    /// <summary>Unique within the world that made the object (0 for one made outside any world).</summary>
+    public int instanceId { get; } = World.CurrentOrNull?.NextObjectId() ?? 0;
 
     /// <summary>True once the end-of-frame destruction has happened.</summary>
     public bool isDestroyed => destroyed;

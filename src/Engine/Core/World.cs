@@ -5,14 +5,16 @@ namespace Engine;
 /// <summary>
 /// Everything one running game owns: clocks, input, scenes, scripts, routines, physics, tweens,
 /// resources, storage and logs. <see cref="Step"/> is the one place the frame order is written.
-/// Tests create a fresh world each; the game has exactly one.
+/// The current world flows with the work that runs it (the thread stepping it and the tasks it
+/// starts), so several worlds can run in one process, one per flow of work.
 /// </summary>
 public sealed class World : IDisposable
 {
-    static World? current;
+    static readonly AsyncLocal<World?> current = new();
 
-    public static World Current => current ?? throw new InvalidOperationException("No world is running");
-    public static bool HasCurrent => current is not null;
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running");
+    public static bool HasCurrent => current.Value is not null;
+    internal static World? CurrentOrNull => current.Value;
 
     public readonly TimeState time = new();
     public readonly InputState input = new();
@@ -32,6 +34,14 @@ public sealed class World : IDisposable
     public readonly AudioSystem audio = new();
     public readonly HapticsSystem haptics = new();
     public readonly UiSystem ui;
+    /// <summary>The game's own services and state: its singletons and tables live here, not in static fields.</summary>
+    public readonly WorldServices services = new();
+    public readonly RandomStreams random;
+    /// <summary>When background work (file and web reads) is seen to be done.</summary>
+    public readonly BackgroundWork background;
+    int lastObjectId;
+    /// <summary>The world's web connections, made on the first http(s) request.</summary>
+    internal readonly Lazy<HttpClient> http = new(static () => new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
     internal readonly Lifecycle lifecycle;
     internal readonly RoutineScheduler routines;
     readonly List<EngineObject> destroyQueue = new();
@@ -48,14 +58,14 @@ public sealed class World : IDisposable
 
     public World(WorldOptions options)
     {
-        if (current is not null) throw new InvalidOperationException("A world is already running: dispose it first");
-        current = this;
+        if (current.Value is not null) throw new InvalidOperationException("A world is already running on this thread: dispose it first");
+        current.Value = this;
         bool started = false;
         try
         {
             paths = new AppPaths(options.contentPath, options.dataPath);
             // Sinks first: what start-up reports (a damaged settings file) must reach them.
-            logSinks.Add(options.consoleLog ? ConsoleSink.Shared : NullSink.Instance);
+            if (options.consoleLog) logSinks.Add(new ConsoleSink());
             foreach (var sink in options.logSinks) logSinks.Add(sink);
             if (paths.dataFolderProblem is { } problem)
             {
@@ -64,6 +74,8 @@ public sealed class World : IDisposable
             }
             else if (options.logFile) fileSink = OpenLogFile(Path.Combine(paths.persistentDataPath, "game.log"));
             if (options.logHeading is { } heading) Log.Info(heading);
+            random = new RandomStreams(options.seed ?? RandomStreams.FreshSeed());
+            background = new BackgroundWork(time, options.frameCountedBackground ? options.backgroundFrames : null);
             platform = new PlatformInfo(options, paths);
             lifecycle = new Lifecycle(this);
             routines = new RoutineScheduler(time);
@@ -80,7 +92,7 @@ public sealed class World : IDisposable
             if (!started)
             {
                 fileSink?.Dispose();
-                current = null;
+                current.Value = null;
             }
         }
     }
@@ -105,6 +117,8 @@ public sealed class World : IDisposable
     /// <summary>One frame, in the engine's fixed order.</summary>
     public void Step(float realDelta)
     {
+        // Stepping a world makes it the current one of this thread, wherever it was made.
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
         time.Advance(realDelta);                               // 1. clocks
         input.BeginSnapshot();                                 // 2. input snapshot
         inputSource?.Poll(input, time.frameCount);
@@ -129,6 +143,9 @@ public sealed class World : IDisposable
     }
 
     public void Quit() => quitRequested = true;
+
+    /// <summary>Instance ids count per world, so the same run numbers its objects the same way.</summary>
+    internal int NextObjectId() => Interlocked.Increment(ref lastObjectId);
 
     internal void QueueDestroy(EngineObject target) => destroyQueue.Add(target);
 
@@ -228,7 +245,10 @@ public sealed class World : IDisposable
         foreach (var scene in scenes.Loaded)
             foreach (var root in scene.roots) MarkDestroyed(root);
         fileSink?.Dispose();
-        if (ReferenceEquals(current, this)) current = null;
+        background.Dispose();
+        if (http.IsValueCreated) http.Value.Dispose();
+        services.Clear();
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }
 
@@ -248,12 +268,15 @@ public sealed class WorldOptions
     public string platform = "Desktop";
     /// <summary>The first line of the run's log (the program and its version), so a bug report says what was run.</summary>
     public string? logHeading;
+    /// <summary>Seeds the world's random streams; null draws a fresh seed.</summary>
+    public int? seed;
+    /// <summary>
+    /// Background work completes at a frame fixed by the frame count (headless runs), not when the
+    /// machine happens to finish it.
+    /// </summary>
+    public bool frameCountedBackground;
+    /// <summary>Frames from the start of a piece of background work to its completion, when frame-counted.</summary>
+    public int backgroundFrames = 2;
     /// <summary>Extra log sinks, attached before anything can log (tests capture start-up errors this way).</summary>
     public readonly List<ILogSink> logSinks = new();
-}
-
-internal sealed class NullSink : ILogSink
-{
-    public static readonly NullSink Instance = new();
-    public void Write(in LogEntry entry) { }
 }

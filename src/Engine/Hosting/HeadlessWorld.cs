@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// A world with no window, a fresh data folder of its own and a log that keeps every entry:
-/// what tests, soak runs and benchmarks start from.
+/// A world with no window, a fresh data folder of its own, a log that keeps every entry and
+/// background work that completes by the frame count: what tests, soak runs and benchmarks start from.
 /// </summary>
 public sealed class HeadlessWorld : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class HeadlessWorld : IDisposable
             consoleLog = false,
             logFile = false,
             language = "en",
+            frameCountedBackground = true,
         };
         if (contentPath is not null) options.contentPath = contentPath;
         options.logSinks.Add(log);

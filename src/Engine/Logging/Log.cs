@@ -28,7 +28,7 @@ public static class Log
     {
         var entry = new LogEntry(level, message, DateTime.Now);
         if (World.HasCurrent) World.Current.logSinks.Write(entry);
-        else ConsoleSink.Shared.Write(entry);
+        else ConsoleSink.Print(entry);
     }
 }
 
@@ -63,12 +63,16 @@ public sealed class LogSinks
 
 public sealed class ConsoleSink : ILogSink
 {
-    public static readonly ConsoleSink Shared = new();
     public LogLevel minimum = LogLevel.Info;
 
     public void Write(in LogEntry e)
     {
-        if (e.level < minimum) return;
+        if (e.level >= minimum) Print(e);
+    }
+
+    /// <summary>Warnings and errors to stderr, the rest to stdout.</summary>
+    public static void Print(in LogEntry e)
+    {
         // Warnings and errors are diagnostics: they go where a script reading the output expects them.
         var writer = e.level >= LogLevel.Warning ? Console.Error : Console.Out;
         writer.WriteLine($"[{e.level}] {e.message}");

@@ -8,11 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class WebRequest : AsyncOperation
 {
-    static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
-
     public readonly string url;
     public readonly string method;
-    Task<(byte[]? bytes, long code, string? error)>? transfer;
+    BackgroundJob<(byte[]? bytes, long code, string? error)>? transfer;
 
     public byte[]? bytes { get; private set; }
     public string text => bytes is null ? "" : System.Text.Encoding.UTF8.GetString(bytes);
@@ -30,16 +28,18 @@ public sealed class WebRequest : AsyncOperation
     public static WebRequest Get(string url)
     {
         var r = new WebRequest(url, "GET");
-        r.transfer = Task.Run(() => Fetch(url));
-        World.Current.TrackOperation(r);
+        var world = World.Current;
+        r.transfer = world.background.Start(() => Fetch(world.http, url));
+        world.TrackOperation(r);
         return r;
     }
 
     public static WebRequest Post(string url, byte[] body, string? headerName = null, string? headerValue = null)
     {
         var r = new WebRequest(url, "POST");
-        r.transfer = Task.Run(() => Send(url, body, headerName, headerValue));
-        World.Current.TrackOperation(r);
+        var world = World.Current;
+        r.transfer = world.background.Start(() => Send(world.http, url, body, headerName, headerValue));
+        world.TrackOperation(r);
         return r;
     }
 
@@ -48,21 +48,26 @@ public sealed class WebRequest : AsyncOperation
 
     internal override void Poll()
     {
-        if (isDone || transfer is null || !transfer.IsCompleted) return;
+        if (isDone || transfer is null || !transfer.isDue) return;
+        Complete(transfer.Take());
+    }
+
+    void Complete(Task<(byte[]? bytes, long code, string? error)> done)
+    {
         // A transfer that failed in a way nobody foresaw still ends the request, with its reason.
-        if (transfer.IsFaulted) error = transfer.Exception.GetBaseException().Message;
-        else (bytes, responseCode, error) = transfer.Result;
+        if (done.IsFaulted) error = done.Exception.GetBaseException().Message;
+        else (bytes, responseCode, error) = done.Result;
         Finish();
     }
 
     /// <summary>Blocks until the transfer is done and completes the request; for start-up code and tests.</summary>
     public void Wait()
     {
-        if (transfer is not null) ((IAsyncResult)transfer).AsyncWaitHandle.WaitOne();
-        Poll();
+        if (isDone || transfer is null) return;
+        Complete(transfer.Take());
     }
 
-    static async Task<(byte[]?, long, string?)> Fetch(string url)
+    static async Task<(byte[]?, long, string?)> Fetch(Lazy<HttpClient> http, string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return (null, 0, $"'{url}' is not an absolute URL");
         if (uri.IsFile)
@@ -79,7 +84,7 @@ public sealed class WebRequest : AsyncOperation
         if (uri.Scheme is not ("http" or "https")) return (null, 0, $"unsupported URL scheme '{uri.Scheme}'");
         try
         {
-            using var response = await http.GetAsync(uri);
+            using var response = await http.Value.GetAsync(uri);
             return await Read(response);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
@@ -88,7 +93,7 @@ public sealed class WebRequest : AsyncOperation
         }
     }
 
-    static async Task<(byte[]?, long, string?)> Send(string url, byte[] body, string? headerName, string? headerValue)
+    static async Task<(byte[]?, long, string?)> Send(Lazy<HttpClient> http, string url, byte[] body, string? headerName, string? headerValue)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return (null, 0, $"'{url}' is not an http(s) URL");
@@ -99,7 +104,7 @@ public sealed class WebRequest : AsyncOperation
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
             if (!string.IsNullOrEmpty(headerName) && !request.Headers.TryAddWithoutValidation(headerName, headerValue))
                 request.Content.Headers.TryAddWithoutValidation(headerName, headerValue);
-            using var response = await http.SendAsync(request);
+            using var response = await http.Value.SendAsync(request);
             return await Read(response);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
 
@@ -6,11 +7,11 @@ namespace Engine;
 /// <summary>Reads a .controller.json file; every fault is a ContentException naming the file and the JSON path.</summary>
 public static class AnimatorControllerReader
 {
-    static readonly string[] rootKeys = { "defaultState", "parameters", "states", "transitions", "clips" };
-    static readonly string[] stateKeys = { "name", "clip", "speed" };
-    static readonly string[] transitionKeys = { "from", "trigger", "to", "duration", "exitTime", "canTransitionToSelf" };
-    static readonly string[] clipKeys = { "name", "length", "loop", "tracks" };
-    static readonly string[] trackKeys = { "path", "property", "keys" };
+    static readonly ImmutableArray<string> rootKeys = ["defaultState", "parameters", "states", "transitions", "clips"];
+    static readonly ImmutableArray<string> stateKeys = ["name", "clip", "speed"];
+    static readonly ImmutableArray<string> transitionKeys = ["from", "trigger", "to", "duration", "exitTime", "canTransitionToSelf"];
+    static readonly ImmutableArray<string> clipKeys = ["name", "length", "loop", "tracks"];
+    static readonly ImmutableArray<string> trackKeys = ["path", "property", "keys"];
 
     public static AnimatorController Read(string fullPath, string file)
     {
@@ -179,10 +180,10 @@ public static class AnimatorControllerReader
         return tr;
     }
 
-    static void CheckKeys(JsonElement o, string[] allowed, string file, string where)
+    static void CheckKeys(JsonElement o, ImmutableArray<string> allowed, string file, string where)
     {
         foreach (var p in o.EnumerateObject())
-            if (Array.IndexOf(allowed, p.Name) < 0) throw new ContentException(file, $"{where}.{p.Name}", $"unknown key (expected one of {string.Join(", ", allowed)})");
+            if (!allowed.Contains(p.Name)) throw new ContentException(file, $"{where}.{p.Name}", $"unknown key (expected one of {string.Join(", ", allowed)})");
     }
 
     static JsonElement Required(JsonElement o, string key, string file, string where) =>

@@ -3,7 +3,11 @@ public static class AutoAnswerMgr
 {
     public const string tableName = "AutoAnswer";
 
-    public static AutoAnswer? data;
+    public static AutoAnswer? data
+    {
+        get => LoadedTables.Current.autoAnswer;
+        set => LoadedTables.Current.autoAnswer = value;
+    }
 
     public static void InitData(byte[] buf, Action<string> logError) => data = AutoAnswer.Create(buf, true, logError);
 

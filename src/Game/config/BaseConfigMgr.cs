@@ -3,7 +3,11 @@ public static class BaseConfigMgr
 {
     public const string tableName = "BaseConfig";
 
-    public static BaseConfig? data;
+    public static BaseConfig? data
+    {
+        get => LoadedTables.Current.baseConfig;
+        set => LoadedTables.Current.baseConfig = value;
+    }
 
     public static void InitData(byte[] buf, Action<string> logError) => data = BaseConfig.Create(buf, true, logError);
 

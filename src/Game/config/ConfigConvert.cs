@@ -8,7 +8,7 @@ using System.Text.RegularExpressions;
 /// </summary>
 public static partial class ConfigConvert
 {
-    public static readonly char[] splitChars = ['|', ';'];
+    public static ReadOnlySpan<char> splitChars => ['|', ';'];
     public const string arrayRegex = @"\[(.*?)\]";
 
     [GeneratedRegex(arrayRegex)]

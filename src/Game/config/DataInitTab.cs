@@ -1,7 +1,8 @@
 /// <summary>Every table the game loads, by name, in loading order.</summary>
 public static class DataInitTab
 {
-    public static readonly OrderedDictionary<string, DataInitFunc> dataInitFuncTab = new()
+    /// <summary>A fresh table on each read, so that no caller can change what the next one loads.</summary>
+    public static OrderedDictionary<string, DataInitFunc> dataInitFuncTab => new()
     {
         { AutoAnswerMgr.tableName, AutoAnswerMgr.InitData },
         { BaseConfigMgr.tableName, BaseConfigMgr.InitData },

@@ -1,7 +1,7 @@
 /// <summary>The typed configuration managers, found by their exact class.</summary>
 public static class GameConfig
 {
-    static readonly Dictionary<Type, object> dataMgrDict = new();
+    static Dictionary<Type, object> dataMgrDict => LoadedTables.Current.dataMgrDict;
 
     /// <summary>Registers a fresh level manager (complete once built) and an empty question manager.</summary>
     public static void Init()

@@ -3,7 +3,11 @@ public static class LanguageMgr
 {
     public const string tableName = "Language";
 
-    public static Language? data;
+    public static Language? data
+    {
+        get => LoadedTables.Current.language;
+        set => LoadedTables.Current.language = value;
+    }
 
     public static void InitData(byte[] buf, Action<string> logError) => data = Language.Create(buf, true, logError);
 

@@ -3,7 +3,11 @@ public static class ProblemBaseMgr
 {
     public const string tableName = "ProblemBase";
 
-    public static ProblemBase? data;
+    public static ProblemBase? data
+    {
+        get => LoadedTables.Current.problemBase;
+        set => LoadedTables.Current.problemBase = value;
+    }
 
     public static void InitData(byte[] buf, Action<string> logError) => data = ProblemBase.Create(buf, true, logError);
 

@@ -8,7 +8,11 @@ public sealed class SimpleConfig : Script
 {
     public const int DefaultLevelReward = 10;
 
-    public static SimpleConfig? Instance;
+    public static SimpleConfig? Instance
+    {
+        get => World.Current.services.Find<SimpleConfig>();
+        set => World.Current.services.Set(value);
+    }
 
     /// <summary>Most diamond images that fly to the counter on the win screen.</summary>
     public int ShowWinDiamondMax = 20;

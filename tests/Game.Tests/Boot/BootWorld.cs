@@ -5,10 +5,7 @@ using QenFW.Res;
 
 namespace Game.Tests.Boot;
 
-/// <summary>
-/// A headless world over a content folder, with every singleton and table the boot touches
-/// emptied on both ends: they are process-wide and an earlier test may have filled them.
-/// </summary>
+/// <summary>A headless world over a content folder; the boot's singletons and tables start empty in it.</summary>
 sealed class BootWorld : IDisposable
 {
     public readonly HeadlessWorld headless;
@@ -17,8 +14,6 @@ sealed class BootWorld : IDisposable
     public BootWorld(string? contentPath = null, string language = "en")
     {
         headless = new HeadlessWorld(contentPath ?? ShippedContent.Path, configure: o => o.language = language);
-        Reset();
-        headless.log.Clear();
     }
 
     public World world => headless.world;
@@ -26,43 +21,14 @@ sealed class BootWorld : IDisposable
 
     public void Step(int frames = 1) => headless.Step(frames);
 
-    /// <summary>
-    /// Steps until the condition holds. The tables are read off the main thread, so each frame
-    /// also gives that work a moment of real time.
-    /// </summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 5000) => headless.driver.StepUntil(() =>
-    {
-        if (condition()) return true;
-        Thread.Sleep(1);
-        return false;
-    }, maxFrames);
+    public bool StepUntil(Func<bool> condition, int maxFrames = 5000) => headless.driver.StepUntil(condition, maxFrames);
 
     public void Dispose()
     {
-        Reset();
         headless.Dispose();
         SynchronizationContext.SetSynchronizationContext(contextBefore);
     }
 
-    void Reset()
-    {
-        ProblemBaseMgr.Clear();
-        AutoAnswerMgr.Clear();
-        BaseConfigMgr.Clear();
-        LanguageMgr.Clear();
-        LevelModel.Instance.Dispose();
-        GameDataRecorder.Instance.Dispose();
-        UIMaker.Instance.Dispose();
-        ResManager.Instance.Dispose();
-        EffectPoolManager.Instance.Dispose();
-        UIManager.Instance.Dispose();
-        LanguageManager.Instance.Dispose();
-        PrefabLoader.Instance.Dispose();
-        SoundVibrationManager.Instance.Dispose();
-        QenFWBase.Instance.Dispose();
-        CoroutineTool.Instance.Dispose();
-        headless.Step();
-    }
 }
 
 /// <summary>A copy of the shipped content that a test may break.</summary>

@@ -2,14 +2,9 @@ using Engine;
 
 namespace Game.Tests.Config;
 
-[Collection(TableManagerCollection.Name)]
-public sealed class ConfigLoaderTests : IDisposable
+public sealed class ConfigLoaderTests
 {
     int loadedCalls;
-
-    public ConfigLoaderTests() => LoaderFixture.ClearManagers();
-
-    public void Dispose() => LoaderFixture.ClearManagers();
 
     void StartLoading() =>
         LoaderFixture.NewHost().StartRoutine(ConfigLoader.LoadAllConfig(() => loadedCalls++));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Game.Tests.Config;
@@ -35,33 +34,19 @@ internal static class LoaderFixture
             .WithTable("Language", TableFixture.Texts(("Q_5", "问", "Question five", "質問")))
             .WithTable("ProblemBase", TableFixture.Problems(5, 6));
 
-    /// <summary>
-    /// Steps until the condition holds, giving the file reads, which run off the main thread, real
-    /// time to finish; false after ten seconds.
-    /// </summary>
+    /// <summary>Steps until the condition holds; the reads finish by the frame count, so false after a few hundred frames.</summary>
     public static bool StepUntil(HeadlessWorld hw, Func<bool> condition, Action? afterEachStep = null)
     {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
+        for (int frame = 0; !condition(); frame++)
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10))
-                return false;
+            if (frame == 600) return false;
             hw.Step();
             afterEachStep?.Invoke();
-            Thread.Sleep(1);
         }
         return true;
     }
 
     public static RoutineHost NewHost() => new GameObject("Host").AddComponent<RoutineHost>();
-
-    public static void ClearManagers()
-    {
-        ProblemBaseMgr.Clear();
-        AutoAnswerMgr.Clear();
-        BaseConfigMgr.Clear();
-        LanguageMgr.Clear();
-    }
 }
 
 /// <summary>A bare script that routines can run on.</summary>

@@ -2,13 +2,8 @@ using Engine;
 
 namespace Game.Tests.Config;
 
-[Collection(TableManagerCollection.Name)]
-public sealed class SimpleConfigTests : IDisposable
+public sealed class SimpleConfigTests
 {
-    public SimpleConfigTests() => SimpleConfig.Instance = null;
-
-    public void Dispose() => SimpleConfig.Instance = null;
-
     [Fact]
     public void Defaults_are_the_tuned_race_values()
     {

@@ -1,18 +1,14 @@
+using Engine;
+
 namespace Game.Tests.Config;
 
-/// <summary>The managers are static, so these tests share one collection and never run side by side.</summary>
-[Collection(TableManagerCollection.Name)]
 public sealed class TableManagerTests : IDisposable
 {
     readonly List<string> log = [];
+    // The loaded tables belong to the world.
+    readonly HeadlessWorld world = new();
 
-    public void Dispose()
-    {
-        ProblemBaseMgr.Clear();
-        AutoAnswerMgr.Clear();
-        BaseConfigMgr.Clear();
-        LanguageMgr.Clear();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void GetDataItemById_trims_the_id_before_the_lookup()
@@ -71,10 +67,4 @@ public sealed class TableManagerTests : IDisposable
         Assert.Empty(BaseConfigMgr.GetData()!.GetDataDic());
         Assert.Empty(log);
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TableManagerCollection
-{
-    public const string Name = "static table managers";
 }

@@ -1,6 +1,5 @@
 namespace Game.Tests.Config;
 
-[Collection(TableManagerCollection.Name)]
 public sealed class TypedConfigTests
 {
     static ProblemBaseItem Row(int id, int group = 1, int positive = 1, int negative = 0, int prob = 50) =>
@@ -115,6 +114,7 @@ public sealed class TypedConfigTests
     [Fact]
     public void GameConfig_finds_managers_by_their_exact_class_only()
     {
+        using var world = new Engine.HeadlessWorld();
         GameConfig.Init();
         var first = GameConfig.Get<QuestionConfigDataMgr>();
 

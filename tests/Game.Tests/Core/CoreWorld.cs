@@ -3,10 +3,7 @@ using QenFW;
 
 namespace Game.Tests.Core;
 
-/// <summary>
-/// A headless world whose framework singletons start and end empty. The singletons are
-/// process-wide, so one left over by an earlier test (even from a disposed world) is dropped first.
-/// </summary>
+/// <summary>A headless world: its framework singletons start empty and go with it.</summary>
 sealed class CoreWorld : IDisposable
 {
     public readonly HeadlessWorld headless;
@@ -14,7 +11,6 @@ sealed class CoreWorld : IDisposable
     public CoreWorld(string? contentPath = null)
     {
         headless = new HeadlessWorld(contentPath);
-        DropSingletons();
     }
 
     public World world => headless.world;
@@ -28,16 +24,6 @@ sealed class CoreWorld : IDisposable
         world.Step(seconds);
     }
 
-    public void Dispose()
-    {
-        DropSingletons();
-        headless.Dispose();
-    }
+    public void Dispose() => headless.Dispose();
 
-    void DropSingletons()
-    {
-        TimerManager.Instance.Dispose();
-        CoroutineTool.Instance.Dispose();
-        headless.Step();
-    }
 }

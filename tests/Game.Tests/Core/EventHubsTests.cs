@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using QenFW;
 
@@ -7,9 +8,9 @@ public class EventHubsTests : IDisposable
 {
     readonly Recorder recorder = new();
 
-    public EventHubsTests() => EventHubs.Instance.Dispose();
+    readonly HeadlessWorld world = new();
 
-    public void Dispose() => EventHubs.Instance.Dispose();
+    public void Dispose() => world.Dispose();
 
     static EventHubs hubs => EventHubs.Instance;
 

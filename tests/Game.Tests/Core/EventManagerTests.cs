@@ -1,3 +1,4 @@
+using Engine;
 using QenFW;
 
 namespace Game.Tests.Core;
@@ -7,21 +8,12 @@ public class EventManagerTests : IDisposable
     const string Name = "LevelNewGameEvent";
     readonly Recorder recorder = new();
 
-    public EventManagerTests() => DropAll();
+    // The manager and its typed tables live in the world: a fresh one per test starts with none.
+    readonly HeadlessWorld world = new();
 
-    public void Dispose() => DropAll();
+    public void Dispose() => world.Dispose();
 
     static EventManager events => EventManager.Instance;
-
-    static void DropAll()
-    {
-        EventManager.Instance.Clear();
-        EventManager.Instance.Dispose();
-        // Tables are singletons of their own: drop any an earlier test left behind.
-        EventListener<float>.Instance.Dispose();
-        EventListener<Lane>.Instance.Dispose();
-        EventListener<int>.Instance.Dispose();
-    }
 
     enum Lane { Normal, Positive }
 
@@ -120,6 +112,23 @@ public class EventManagerTests : IDisposable
 
         Assert.Equal(new[] { "r" }, recorder.calls);
         Assert.Equal(new[] { "late:2" }, late.calls);
+    }
+
+    [Fact]
+    public void Clear_reaches_a_typed_table_that_replaced_one_disposed_on_its_own()
+    {
+        events.RegisterEvent<float>(Name, new Recorder("first").HitFloat);
+        EventListener<float>.Instance.Dispose();
+        var replaced = new Recorder("replaced");
+        events.RegisterEvent<float>(Name, replaced.HitFloat);
+
+        events.Clear();
+        var late = new Recorder("late");
+        events.RegisterEvent<float>(Name, late.HitFloat);
+        events.InvokeEvent(Name, 3f);
+
+        Assert.Empty(replaced.calls);
+        Assert.Equal(new[] { "late:3" }, late.calls);
     }
 
     [Fact]

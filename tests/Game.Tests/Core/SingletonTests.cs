@@ -1,24 +1,21 @@
+using Engine;
 using QenFW;
 
 namespace Game.Tests.Core;
 
 public class SingletonTests : IDisposable
 {
-    public SingletonTests() => DropAll();
+    // The singletons live in the world: a fresh one per test starts with none.
+    readonly HeadlessWorld world = new();
 
-    public void Dispose() => DropAll();
-
-    static void DropAll()
+    public SingletonTests()
     {
-        EventManager.Instance.Clear();
-        EventManager.Instance.Dispose();
-        Counted.Instance.Dispose();
         Counted.constructed = 0;
         Flaky.failuresLeft = 0;
-        Flaky.Instance.Dispose();
-        Slow.Instance.Dispose();
         Slow.constructed = 0;
     }
+
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Instance_is_built_once_and_kept()

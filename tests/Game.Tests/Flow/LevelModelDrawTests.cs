@@ -1,6 +1,5 @@
 namespace Game.Tests.Flow;
 
-[Collection(Game.Tests.Config.TableManagerCollection.Name)]
 public sealed class LevelModelDrawTests : LevelModelFixture
 {
     [Theory]

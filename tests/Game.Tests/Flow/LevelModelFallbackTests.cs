@@ -1,7 +1,6 @@
 namespace Game.Tests.Flow;
 
 /// <summary>Missing configuration never crashes or stalls the level: one error, then a fallback.</summary>
-[Collection(Game.Tests.Config.TableManagerCollection.Name)]
 public sealed class LevelModelFallbackTests : LevelModelFixture
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// A fresh world with the typed configuration registered and no level model or recorder yet.
-/// The singletons are process-wide, so they are dropped on both ends.
 /// </summary>
 public abstract class LevelModelFixture : IDisposable
 {
@@ -15,26 +14,12 @@ public abstract class LevelModelFixture : IDisposable
 
     protected LevelModelFixture(string? dataPath = null)
     {
-        hw = new HeadlessWorld(dataPath: dataPath);
+        hw = new HeadlessWorld(dataPath: dataPath, configure: o => o.seed = 1234);
         GameConfig.Init();
-        // Reaching an instance builds one if there is none, and a model needs a world to build.
-        DropSingletons();
-        hw.log.Clear();
-        GameRandom.Seed(1234);
     }
 
-    public virtual void Dispose()
-    {
-        DropSingletons();
-        hw.Dispose();
-    }
+    public virtual void Dispose() => hw.Dispose();
 
-    static void DropSingletons()
-    {
-        LevelModel.Instance.Dispose();
-        GameDataRecorder.Instance.Dispose();
-        SimpleConfig.Instance = null;
-    }
 
     protected static QuestionConfigDataMgr Questions => GameConfig.Get<QuestionConfigDataMgr>()!;
 

@@ -3,7 +3,6 @@ using Engine;
 namespace Game.Tests.Flow;
 
 /// <summary>What each moment of a level stores and reports, as the game state driver steps through them.</summary>
-[Collection(Game.Tests.Config.TableManagerCollection.Name)]
 public sealed class LevelModelLifeCycleTests : LevelModelFixture
 {
     public LevelModelLifeCycleTests() => AddQuestions(Question(1), Question(2), Question(3, group: 2));

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Game.Tests.Flow;
 
-[Collection(Game.Tests.Config.TableManagerCollection.Name)]
 public sealed class LevelModelProgressTests : LevelModelFixture
 {
     public LevelModelProgressTests() => AddQuestions(Question(1), Question(2), Question(3, group: 2));
@@ -69,7 +68,6 @@ public sealed class LevelModelProgressTests : LevelModelFixture
 }
 
 /// <summary>Progress written in one run is what the next run starts from.</summary>
-[Collection(Game.Tests.Config.TableManagerCollection.Name)]
 public sealed class LevelModelPersistenceTests : IDisposable
 {
     readonly string dataPath = Path.Combine(Path.GetTempPath(), "wh-flow-" + Guid.NewGuid().ToString("N"));

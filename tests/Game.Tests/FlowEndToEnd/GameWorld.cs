@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json.Nodes;
 using Engine;
 using Game.Tests.Res;
@@ -11,28 +10,16 @@ namespace Game.Tests.FlowEndToEnd;
 
 /// <summary>
 /// The whole game in a headless world, started as the executable starts it: the shipped content,
-/// a fresh data folder, the services' start hook, then the first scene. The game's singletons are
-/// process-wide, so every one it touches is dropped on both ends.
+/// a fresh data folder, the services' start hook, then the first scene.
 /// </summary>
 sealed class GameWorld : IDisposable
 {
-    static readonly Type[] plainSingletons =
-    [
-        typeof(GameSettings), typeof(PublisherKit), typeof(SocialSdk), typeof(AttributionSdk), typeof(AnalyticsService),
-        typeof(CorvoSDkHelper), typeof(FaceBookSDKHelper), typeof(AdjustHelp), typeof(GameAnalyticsSDKHelper),
-        typeof(GameDataRecorder), typeof(LevelModel), typeof(EventManager), typeof(UIMaker), typeof(ResManager),
-        typeof(EffectPoolManager),
-    ];
-
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
     public GameWorld(int seed = 2024)
     {
-        headless = new HeadlessWorld(ShippedContent.Path);
-        DropSingletons();
-        GameRandom.Seed(seed);
-        headless.log.Clear();
+        headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = seed);
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
     }
@@ -44,18 +31,9 @@ sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => headless.Step(frames);
 
-    /// <summary>
-    /// Steps until the condition holds. The boot reads its tables off the main thread, so until
-    /// "Main" is up each frame also gives that work a moment of real time.
-    /// </summary>
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 60 * 120)
     {
-        bool reached = headless.driver.StepUntil(() =>
-        {
-            if (condition()) return true;
-            if (world.scenes.activeScene.name != GameStart.MainScene) Thread.Sleep(1);
-            return false;
-        }, maxFrames);
+        bool reached = headless.driver.StepUntil(condition, maxFrames);
         Assert.True(reached, $"{what} did not happen within {maxFrames} frames; errors: {string.Join(" | ", log.Errors)}");
     }
 
@@ -92,42 +70,8 @@ sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        DropSingletons();
         headless.Dispose();
         SynchronizationContext.SetSynchronizationContext(contextBefore);
     }
 
-    void DropSingletons()
-    {
-        AutoPlayer.Disable();
-        LevelEventTables.Reset();
-        ProblemBaseMgr.Clear();
-        AutoAnswerMgr.Clear();
-        BaseConfigMgr.Clear();
-        LanguageMgr.Clear();
-        foreach (var type in plainSingletons) Forget(type);
-        // Destroying the hosts ends their routines, so no stand-in answers into the next test.
-        CoroutineTool.Instance.Dispose();
-        UIManager.Instance.Dispose();
-        LanguageManager.Instance.Dispose();
-        PrefabLoader.Instance.Dispose();
-        SoundVibrationManager.Instance.Dispose();
-        TimerManager.Instance.Dispose();
-        QenFWBase.Instance.Dispose();
-        SimpleConfig.Instance = null;
-        PrefabHolder.Instance = null;
-        SmoothFollow2.Instance = null;
-        GameMain.Instance = null!;
-        GamePlay.onWin = null;
-        GamePlay.onLose = null;
-        headless.Step();
-    }
-
-    /// <summary>Forgets a plain singleton without building one: some start work when built.</summary>
-    static void Forget(Type singleton)
-    {
-        var field = singleton.BaseType!.GetField("instance", BindingFlags.NonPublic | BindingFlags.Static)
-            ?? throw new InvalidOperationException($"{singleton.BaseType} has no static field 'instance' to clear");
-        field.SetValue(null, null);
-    }
 }

@@ -118,6 +118,5 @@ public class LevelBuildTests : IDisposable
         Assert.Contains("GamePlay: the scene has no object 'Stage_Start'", bare.log.Errors);
         Assert.Contains("GamePlay: the scene has no object 'NPC'", bare.log.Errors);
         Assert.Contains("GamePlay: the scene has no object 'MainRole'", bare.log.Errors);
-        LevelEventTables.Reset();
     }
 }

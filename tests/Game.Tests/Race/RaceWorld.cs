@@ -9,8 +9,7 @@ namespace Game.Tests.Race;
 
 /// <summary>
 /// The shipped main scene in a headless world, with the shipped rival timings, a small question
-/// bank and the chosen level current. The game's singletons are process-wide, so they are dropped
-/// on both ends; the win and lose steps of the game state driver are counted here.
+/// bank and the chosen level current; the win and lose steps of the game state driver are counted here.
 /// </summary>
 sealed class RaceWorld : IDisposable
 {
@@ -20,12 +19,14 @@ sealed class RaceWorld : IDisposable
 
     public RaceWorld(int level = 1, Action<WorldOptions>? configure = null, int seed = 7, bool loadTimings = true)
     {
-        headless = new HeadlessWorld(ShippedContent.Path, configure: configure);
-        // The configuration comes first: dropping the level model builds one on the way, and it reads it.
+        headless = new HeadlessWorld(ShippedContent.Path, configure: o =>
+        {
+            o.seed = seed;
+            configure?.Invoke(o);
+        });
+        // The configuration comes first: the level model reads it when it is built.
         GameConfig.Init();
         GameConfig.Get<QuestionConfigDataMgr>()!.AddConfig(Questions());
-        DropSingletons();
-        GameRandom.Seed(seed);
         Prefs.SetInt(LevelModel.levelIndexKey, level);
         LevelModel.Instance.LevelDataInit();
         if (loadTimings) LevelModel.Instance.SetAutoAnswerList(ShippedTimings());
@@ -67,24 +68,8 @@ sealed class RaceWorld : IDisposable
         outcomeTimes.Add(Time.time);
     }
 
-    public void Dispose()
-    {
-        DropSingletons();
-        headless.Dispose();
-    }
+    public void Dispose() => headless.Dispose();
 
-    static void DropSingletons()
-    {
-        LevelEventTables.Reset();
-        LevelModel.Instance.Dispose();
-        GameDataRecorder.Instance.Dispose();
-        EffectPoolManager.Instance.Dispose();
-        SimpleConfig.Instance = null;
-        PrefabHolder.Instance = null;
-        SmoothFollow2.Instance = null;
-        GamePlay.onWin = null;
-        GamePlay.onLose = null;
-    }
 
     /// <summary>Eight questions in each group: the angel's and the devil's right answers differ, as in the shipped bank.</summary>
     static IEnumerable<ProblemBaseItem> Questions()

@@ -4,10 +4,7 @@ using QenFW.Res;
 
 namespace Game.Tests.Res;
 
-/// <summary>
-/// A headless world whose resource, pool and sound singletons start and end empty: they are
-/// process-wide, so what an earlier test left behind is dropped first.
-/// </summary>
+/// <summary>A headless world for the resource, pool and sound services, which start empty in it.</summary>
 sealed class ResWorld : IDisposable
 {
     public readonly HeadlessWorld headless;
@@ -15,8 +12,6 @@ sealed class ResWorld : IDisposable
     public ResWorld(string contentPath, string? dataPath = null)
     {
         headless = new HeadlessWorld(contentPath, dataPath);
-        DropSingletons();
-        headless.log.Clear();
     }
 
     public World world => headless.world;
@@ -26,20 +21,6 @@ sealed class ResWorld : IDisposable
 
     public bool StepUntil(Func<bool> condition, int maxFrames = 600) => headless.driver.StepUntil(condition, maxFrames);
 
-    public void Dispose()
-    {
-        DropSingletons();
-        headless.Dispose();
-    }
+    public void Dispose() => headless.Dispose();
 
-    void DropSingletons()
-    {
-        ResManager.Instance.Dispose();
-        EffectPoolManager.Instance.Dispose();
-        PrefabLoader.Instance.Dispose();
-        SoundVibrationManager.Instance.Dispose();
-        CoroutineTool.Instance.Dispose();
-        PrefabHolder.Instance = null;
-        headless.Step();
-    }
 }

@@ -5,8 +5,7 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// A headless world over a throw-away content folder holding the game's real UI root and the
-/// layouts a test writes, with the UI root mounted as the boot scene does. The UI singletons are
-/// process-wide, so any left over by an earlier test are dropped first and again at the end.
+/// layouts a test writes, with the UI root mounted as the boot scene does.
 /// </summary>
 sealed class UIWorld : IDisposable
 {
@@ -21,8 +20,6 @@ sealed class UIWorld : IDisposable
         File.WriteAllText(Path.Combine(scenes, "Second.json"), """{"name": "Second", "objects": []}""");
         File.Copy(Path.Combine(AppPaths.ContentBesideProgram(), "Resources", "UI", "UIRoot.json"), Path.Combine(contentPath, "Resources", "UI", "UIRoot.json"));
         headless = new HeadlessWorld(contentPath, configure: configure);
-        DropSingletons();
-        headless.log.Clear();
         if (mount) Mount();
     }
 
@@ -68,17 +65,9 @@ sealed class UIWorld : IDisposable
         return WaitForPanel<ProbePanel>(path);
     }
 
-    void DropSingletons()
-    {
-        UIManager.Instance.Dispose();
-        LanguageManager.Instance.Dispose();
-        UIMaker.Instance.Dispose();
-        headless.Step();
-    }
 
     public void Dispose()
     {
-        DropSingletons();
         headless.Dispose();
         Directory.Delete(contentPath, recursive: true);
     }

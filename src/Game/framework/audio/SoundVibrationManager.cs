@@ -121,7 +121,7 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     public void PlaySound(string[] names)
     {
         if (names is not { Length: > 0 }) return;
-        PlaySound(names[Random.Shared.Next(names.Length)], 1f);
+        PlaySound(names[World.Current.random.cosmetic.Next(names.Length)], 1f);
     }
 
     /// <summary>Plays a sound effect only when no other is playing.</summary>

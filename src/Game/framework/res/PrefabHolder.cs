@@ -12,7 +12,11 @@ public sealed class PrefabHolder : Script
     const int PreformedEffects = 2;
 
     /// <summary>The holder created last.</summary>
-    public static PrefabHolder? Instance;
+    public static PrefabHolder? Instance
+    {
+        get => World.Current.services.Find<PrefabHolder>();
+        set => World.Current.services.Set(value);
+    }
 
     public List<GameObject> prefabList = new();
     public List<GameObject> effectList = new();

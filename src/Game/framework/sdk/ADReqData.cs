@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 using Engine;
 
@@ -6,7 +7,7 @@ namespace QenFW.SDK;
 /// <summary>Event names per ad placement; a placement without names falls back to the Undefined entry.</summary>
 public class ADReqData : Singleton<ADReqData>
 {
-    static readonly string[] RecordFields = ["Id", "Request", "Show", "End", "Failed"];
+    static readonly ImmutableArray<string> RecordFields = ["Id", "Request", "Show", "End", "Failed"];
 
     public Dictionary<EAdReqType, ADReqEventArgs> dataDict = new()
     {

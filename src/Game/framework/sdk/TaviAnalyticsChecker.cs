@@ -46,7 +46,7 @@ public class TaviAnalyticsChecker : Script
             Log.Error($"TaviAnalyticsChecker: the checker configuration was not taken: {e.Message}");
             return;
         }
-        if (priority is { } chance && chance >= Random.Shared.Next(0, ChanceRange + 1)) Fire();
+        if (priority is { } chance && chance >= World.Current.random.game.Next(0, ChanceRange + 1)) Fire();
         if (!isFinishAnalytics && configDict.TryGetValue((int)ETaviAnalyticsType.PlayingTime, out var playing))
             StartRoutine(PlayingTimeCheck(playing.Value));
     }

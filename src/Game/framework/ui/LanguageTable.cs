@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 
 namespace QenFW;
@@ -5,7 +6,7 @@ namespace QenFW;
 /// <summary>Builds the text table of one language column of the localization rows.</summary>
 internal static class LanguageTable
 {
-    static readonly string[] languageNames = Enum.GetNames<SystemLanguage>();
+    static readonly ImmutableArray<string> languageNames = [.. Enum.GetNames<SystemLanguage>()];
 
     /// <summary>Null when built; otherwise what was wrong with the column.</summary>
     public static string? TryBuild<T>(List<T> rows, FieldInfo idField, FieldInfo field,

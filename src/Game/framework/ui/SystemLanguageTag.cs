@@ -1,9 +1,10 @@
+using System.Collections.Frozen;
 namespace QenFW;
 
 /// <summary>Reads a locale's language tag ("en-US", "zh_TW", "zh-Hans", "pt") as a device language.</summary>
 public static class SystemLanguageTag
 {
-    static readonly Dictionary<string, SystemLanguage> byCode = new(StringComparer.OrdinalIgnoreCase)
+    static readonly FrozenDictionary<string, SystemLanguage> byCode = new Dictionary<string, SystemLanguage>
     {
         ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,
         ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian, ["ca"] = SystemLanguage.Catalan,
@@ -21,11 +22,11 @@ public static class SystemLanguageTag
         ["sl"] = SystemLanguage.Slovenian, ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish,
         ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian,
         ["vi"] = SystemLanguage.Vietnamese,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     // Regions and scripts that write Chinese with traditional characters.
-    static readonly HashSet<string> traditional = new(StringComparer.OrdinalIgnoreCase) { "tw", "hk", "mo", "hant" };
-    static readonly HashSet<string> simplified = new(StringComparer.OrdinalIgnoreCase) { "cn", "sg", "hans" };
+    static readonly FrozenSet<string> traditional = new[] { "tw", "hk", "mo", "hant" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
+    static readonly FrozenSet<string> simplified = new[] { "cn", "sg", "hans" }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     public static SystemLanguage Parse(string? tag)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 
@@ -39,13 +40,13 @@ public class UIManager : MonoSingleton<UIManager>
 
     public Transform? UICacheLayer => uiCacheLayer;
 
-    static readonly (EUILayer layer, string path)[] layerPaths =
-    {
+    static readonly ImmutableArray<(EUILayer layer, string path)> layerPaths =
+    [
         (EUILayer.Bottom, "Canvas/Bottom"),
         (EUILayer.Normal, "Canvas/Normal"),
         (EUILayer.Up, "Canvas/Up"),
         (EUILayer.Top, "Canvas/Top"),
-    };
+    ];
 
     protected override void Awake()
     {

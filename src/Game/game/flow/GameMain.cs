@@ -7,7 +7,11 @@ using Engine;
 public class GameMain : Script
 {
     /// <summary>The driver of the loaded main scene; screens call it.</summary>
-    public static GameMain Instance = null!;
+    public static GameMain Instance
+    {
+        get => World.Current.services.Find<GameMain>()!;
+        set => World.Current.services.Set(value);
+    }
 
     static UIMaker ui => UIMaker.Instance;
 

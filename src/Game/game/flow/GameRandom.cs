@@ -1,9 +1,12 @@
-/// <summary>The one random source of the game's draws; seed it for repeatable runs.</summary>
+using Engine;
+
+/// <summary>The game's draws, from the current world's game stream; seed the world for repeatable runs.</summary>
 public static class GameRandom
 {
-    static Random random = new();
+    static Random random => World.Current.random.game;
 
-    public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>Reseeds every random stream of the current world.</summary>
+    public static void Seed(int seed) => World.Current.random.Reseed(seed);
 
     /// <summary>A uniform integer from [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>).</summary>
     public static int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);

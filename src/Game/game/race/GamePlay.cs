@@ -29,8 +29,23 @@ public sealed class GamePlay : Script
     /// Take the place of the game state driver's Win and Lose when set: for a race run without the
     /// screens (tests, tools). Left empty, the outcome goes to <see cref="GameMain"/>.
     /// </summary>
-    public static Action? onWin;
-    public static Action? onLose;
+    public static Action? onWin
+    {
+        get => World.Current.services.Get<OutcomeOverride>().onWin;
+        set => World.Current.services.Get<OutcomeOverride>().onWin = value;
+    }
+
+    public static Action? onLose
+    {
+        get => World.Current.services.Get<OutcomeOverride>().onLose;
+        set => World.Current.services.Get<OutcomeOverride>().onLose = value;
+    }
+
+    sealed class OutcomeOverride
+    {
+        public Action? onWin;
+        public Action? onLose;
+    }
 
     public PlayerMovePart movePart = null!;
     public LevelRole levelRole = null!;

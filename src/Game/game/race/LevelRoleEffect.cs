@@ -1,16 +1,17 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Engine;
 
 /// <summary>A runner's short visual effects (right, wrong, change of form, speed-up), each shown for a fixed time.</summary>
 public sealed class LevelRoleEffect : Script
 {
-    static readonly (ERoleEffect effect, string child, float seconds)[] effects =
-    {
+    static readonly ImmutableArray<(ERoleEffect effect, string child, float seconds)> effects =
+    [
         (ERoleEffect.Correct, "Effects_Cool", 1f),
         (ERoleEffect.Wrong, "Effects_Angry", 1f),
         (ERoleEffect.ChangeRole, "Effects_LvUp", 2.5f),
         (ERoleEffect.SpeedUp, "Effects_Speed", 2f),
-    };
+    ];
 
     public readonly Dictionary<ERoleEffect, GameObject> effectDict = new();
     public readonly Dictionary<ERoleEffect, float> effectTime = new();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Engine;
 
@@ -14,7 +15,7 @@ public class RoleBase : Script
     public const string HairMark = "Hair";
     public const string DevilWalkClip = "walk2";
 
-    static readonly string[] allTriggers = { "walk", "idle", "fly", "fail", "dance", "slow_walk", "answer" };
+    static readonly ImmutableArray<string> allTriggers = ["walk", "idle", "fly", "fail", "dance", "slow_walk", "answer"];
 
     protected Animator? angelAnimator;
     protected Animator? devilAnimator;

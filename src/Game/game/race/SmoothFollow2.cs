@@ -9,7 +9,11 @@ public sealed class SmoothFollow2 : Script
 {
     public const string CameraName = "Main Camera";
 
-    public static SmoothFollow2? Instance;
+    public static SmoothFollow2? Instance
+    {
+        get => World.Current.services.Find<SmoothFollow2>();
+        set => World.Current.services.Set(value);
+    }
 
     public CameraShake? shaker;
     public Transform? selfTrans;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -21,14 +22,18 @@ public sealed class AutoPlayer : Script
     const int ShareSteps = 1_000_000;
 
     /// <summary>Buttons that move the game from screen to screen, by their paths in the screens' layouts.</summary>
-    static readonly (EUIName screen, string path)[] screenButtons =
-    {
+    static readonly ImmutableArray<(EUIName screen, string path)> screenButtons =
+    [
         (EUIName.Start, "PlayBtn"),
         (EUIName.Win, "NextBtn"),
         (EUIName.Lose, "NextBtn"),
-    };
+    ];
 
-    static AutoPlayer? instance;
+    static AutoPlayer? instance
+    {
+        get => World.Current.services.Find<AutoPlayer>();
+        set => World.Current.services.Set(value);
+    }
 
     /// <summary>Whether it answers and presses buttons; false when it only counts levels.</summary>
     public bool playing;
@@ -229,6 +234,6 @@ public sealed class AutoPlayer : Script
 
     static float HumanDelay() => MinDelay + (MaxDelay - MinDelay) * Draw();
 
-    /// <summary>A uniform draw from [0, 1) of the game's one random source, so a seeded run repeats.</summary>
-    static float Draw() => GameRandom.Range(0, ShareSteps) / (float)ShareSteps;
+    /// <summary>A uniform draw from [0, 1) of the world's autoplayer stream: a seeded run repeats, and the game's own draws stay as they would be with a person playing.</summary>
+    static float Draw() => World.Current.random.autoplay.Next(0, ShareSteps) / (float)ShareSteps;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine;
 using QenFW;
 
@@ -10,12 +11,12 @@ using QenFW;
 public sealed class KeyboardShortcuts : Script
 {
     /// <summary>Screens with a confirm button, topmost layer first: a win or lose screen covers the start screen.</summary>
-    static readonly (EUIName screen, string button)[] confirmButtons =
-    {
+    static readonly ImmutableArray<(EUIName screen, string button)> confirmButtons =
+    [
         (EUIName.Win, "NextBtn"),
         (EUIName.Lose, "NextBtn"),
         (EUIName.Start, "PlayBtn"),
-    };
+    ];
 
     public const string LevelReturnButton = "Exit/ReturnBtn";
 

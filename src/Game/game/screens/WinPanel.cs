@@ -117,8 +117,9 @@ public class WinPanel : PanelBase
     static Vector2 RandomPointInCircle(float radius)
     {
         // The square root spreads the points evenly over the disc rather than bunching them in the middle.
-        float r = radius * MathF.Sqrt(Random.Shared.NextSingle());
-        float angle = 2f * MathF.PI * Random.Shared.NextSingle();
+        var random = World.Current.random.cosmetic;
+        float r = radius * MathF.Sqrt(random.NextSingle());
+        float angle = 2f * MathF.PI * random.NextSingle();
         return new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle));
     }
 

@@ -9,7 +9,6 @@ namespace Game.Tests.Screens.Level;
 /// <summary>
 /// The UI world with the shipped level layout, its pictures and the diamond counter copied in,
 /// a question bank of the test's choosing and a recorder of the answers the screen reports.
-/// The singletons the screen reaches are process-wide, so they are dropped on both ends.
 /// </summary>
 sealed class LevelScreenWorld : IDisposable
 {
@@ -22,7 +21,6 @@ sealed class LevelScreenWorld : IDisposable
     {
         ui = new UIWorld(o => o.language = language);
         foreach (var folder in new[] { "UI/Level", "UI/Common", "Icons/Common" }) CopyShipped(folder);
-        DropSingletons();
         GameConfig.Init();
         GameRandom.Seed(4321);
         EventManager.Instance.RegisterEvent<LevelAnsweringArgs>(EventDefine.LevelAnsweringEvent, Record);
@@ -83,18 +81,9 @@ sealed class LevelScreenWorld : IDisposable
         return RectTransformUtility.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
     }
 
-    static void DropSingletons()
-    {
-        AutoPlayer.Disable();
-        LevelEventTables.Reset();
-        LevelModel.Instance.Dispose();
-        GameDataRecorder.Instance.Dispose();
-        SimpleConfig.Instance = null;
-    }
 
     public void Dispose()
     {
-        DropSingletons();
         ui.Dispose();
     }
 }

@@ -8,9 +8,8 @@ using QenFW.Res;
 namespace Game.Tests.Screens.Menus;
 
 /// <summary>
-/// A UI world holding the game's own menu layouts and their pictures, with the level model, sound
-/// manager and events fresh: they are process-wide, so whatever an earlier test left is dropped
-/// on both ends.
+/// A UI world holding the game's own menu layouts and their pictures; the level model, sound
+/// manager and events start fresh in it.
 /// </summary>
 sealed class MenuWorld : IDisposable
 {
@@ -23,8 +22,6 @@ sealed class MenuWorld : IDisposable
         ui = new UIWorld();
         foreach (var folder in shippedFolders) CopyShipped(folder);
         GameConfig.Init();
-        DropSingletons();
-        ui.Step();
         ui.log.Clear();
         SoundVibrationManager.Instance.Init();
     }
@@ -108,21 +105,9 @@ sealed class MenuWorld : IDisposable
         Step();
     }
 
-    static void DropSingletons()
-    {
-        ResManager.Instance.Dispose();
-        SoundVibrationManager.Instance.Dispose();
-        LevelModel.Instance.Dispose();
-        GameDataRecorder.Instance.Dispose();
-        LevelEventTables.Reset();
-        SimpleConfig.Instance = null;
-        GameMain.Instance = null!;
-    }
 
     public void Dispose()
     {
-        DropSingletons();
-        ui.Step();
         ui.Dispose();
     }
 }

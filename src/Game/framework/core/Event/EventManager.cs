@@ -22,7 +22,8 @@ public class EventManager : Singleton<EventManager>
     {
         var table = EventListener<T>.Instance;
         table.RegisterEvent(eventName, action);
-        dictListener.TryAdd(typeof(T), table);
+        // The table in use, even when an earlier one of this type was disposed on its own: Clear must reach it.
+        dictListener[typeof(T)] = table;
     }
 
     /// <summary>Removes the last registration of an equal handler (same receiver and method).</summary>

@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections.Concurrent;
 
 namespace QenFW;
@@ -8,7 +9,8 @@ namespace QenFW;
 /// </summary>
 public class OneThreadSynchronizationContext : SynchronizationContext
 {
-    public static OneThreadSynchronizationContext Instance { get; } = new();
+    /// <summary>The current world's context, made on first use by the thread that runs the world.</summary>
+    public static OneThreadSynchronizationContext Instance => World.Current.services.GetOrCreate(static () => new OneThreadSynchronizationContext());
 
     readonly int mainThreadId;
     readonly ConcurrentQueue<Action> queue = new();

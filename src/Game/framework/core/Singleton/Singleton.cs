@@ -1,34 +1,28 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Engine;
 
 namespace QenFW;
 
-/// <summary>A plain object that exists once per concrete class, built on first access.</summary>
+/// <summary>
+/// A plain object that exists once per concrete class and world, built on first access. It lives
+/// in the current world's services, so a fresh world starts with none and disposing it forgets them.
+/// </summary>
 public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
 {
-    static volatile T? instance;
-    static readonly object syslock = new();
+    public static T Instance => World.Current.services.GetOrCreate(Create);
 
-    public static T Instance
+    static T Create()
     {
-        get
+        try
         {
-            var current = instance;
-            if (current is not null) return current;
-            lock (syslock)
-            {
-                // A constructor that throws leaves the field empty, so the next access tries again.
-                try
-                {
-                    instance ??= new T();
-                }
-                catch (TargetInvocationException e) when (e.InnerException is not null)
-                {
-                    // new T() reaches the constructor through reflection: hand the caller the constructor's own error.
-                    ExceptionDispatchInfo.Throw(e.InnerException);
-                }
-                return instance;
-            }
+            return new T();
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // new T() reaches the constructor through reflection: hand the caller the constructor's own error.
+            ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
         }
     }
 
@@ -36,8 +30,5 @@ public abstract class Singleton<T> : ISingleton where T : Singleton<T>, new()
     /// Forgets this instance; holders of it can keep using it. An object that was already
     /// replaced leaves the current instance alone.
     /// </summary>
-    public virtual void Dispose()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    public virtual void Dispose() => World.Current.services.Forget((T)this);
 }

@@ -7,7 +7,7 @@ namespace QenFW.Utility;
 public static class ColorExtension
 {
     /// <summary>Transparent white.</summary>
-    public static Color clearColor = new(1f, 1f, 1f, 0f);
+    public static readonly Color clearColor = new(1f, 1f, 1f, 0f);
 
     /// <summary>Eight uppercase hex digits without "#"; channels round half to even.</summary>
     public static string ColorToHex(this Color color) => string.Format(

@@ -1,0 +1,68 @@
+namespace Engine;
+
+/// <summary>
+/// Decides at which frame a piece of background work (a file or web read) counts as done. On real
+/// time it is the first frame after the work finished. Frame-counted, it is a fixed number of frames
+/// after the work started, waiting for the work if it is late, so a headless run does not depend on
+/// how busy the machine is.
+/// </summary>
+public sealed class BackgroundWork : IDisposable
+{
+    readonly TimeState time;
+    int started;
+
+    /// <summary>Frames from start to completion, or null on real time.</summary>
+    public readonly int? frames;
+
+    /// <summary>Each job as it completes: its number in start order and the frame it completed in.</summary>
+    public event Action<int, int>? completed;
+
+    public BackgroundWork(TimeState time, int? frames)
+    {
+        if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "frames must not be negative");
+        this.time = time;
+        this.frames = frames;
+    }
+
+    public bool frameCounted => frames is not null;
+
+    public BackgroundJob<T> Start<T>(Func<Task<T>> work) => new(this, ++started, time.frameCount, Task.Run(work));
+
+    internal bool IsDue(int startFrame, Task task) => frames is { } n ? time.frameCount >= startFrame + n : task.IsCompleted;
+
+    internal void Completed(int number) => completed?.Invoke(number, time.frameCount);
+
+    public void Dispose() => completed = null;
+}
+
+/// <summary>One piece of background work; its result is taken on the world's thread once it is due.</summary>
+public sealed class BackgroundJob<T>
+{
+    readonly BackgroundWork owner;
+    readonly Task<T> task;
+    public readonly int number;
+    public readonly int startFrame;
+    bool taken;
+
+    internal BackgroundJob(BackgroundWork owner, int number, int startFrame, Task<T> task)
+    {
+        this.owner = owner;
+        this.number = number;
+        this.startFrame = startFrame;
+        this.task = task;
+    }
+
+    public bool isDue => !taken && owner.IsDue(startFrame, task);
+
+    /// <summary>The finished work (its result or its failure), waiting for it if need be.</summary>
+    public Task<T> Take()
+    {
+        Wait();
+        taken = true;
+        owner.Completed(number);
+        return task;
+    }
+
+    /// <summary>Blocks until the work is done; for start-up code and tests.</summary>
+    public void Wait() => ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+}

@@ -1,2 +1,0 @@
-// One world at a time, and the game's singletons are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
