@@ -14,6 +14,20 @@ static class AutoplayRun
 
     public static Result Play(int seed, float rightShare = 0.8f, int levels = 1, int maxFrames = 60 * 60 * 5)
     {
+        // The framework root makes the world's context the thread's; the thread outlives the world.
+        var contextBefore = SynchronizationContext.Current;
+        try
+        {
+            return PlayIn(seed, rightShare, levels, maxFrames);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(contextBefore);
+        }
+    }
+
+    static Result PlayIn(int seed, float rightShare, int levels, int maxFrames)
+    {
         using var headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = seed);
         var world = headless.world;
         CorvoSDkHelper.OnGameStart();
