@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine;
 
 /// <summary>
@@ -8,7 +9,7 @@ public static class FaultMessages
 {
     public const string GameDataDamaged = "game-data-damaged";
 
-    static readonly Dictionary<string, (string en, string ja, string zh)> texts = new()
+    static readonly FrozenDictionary<string, (string en, string ja, string zh)> texts = new Dictionary<string, (string en, string ja, string zh)>
     {
         [PlayerNotices.SaveSetAside] = (
             "Your saved progress was damaged and has been set aside ({0}); the game starts afresh.",
@@ -26,7 +27,7 @@ public static class FaultMessages
             "The game data is damaged: {0}",
             "ゲームデータが破損しています: {0}",
             "游戏数据已损坏：{0}"),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The message for <paramref name="notice"/> in the language of <paramref name="languageTag"/> (English unless Japanese or Chinese).</summary>
     public static string For(PlayerNotice notice, string languageTag)
