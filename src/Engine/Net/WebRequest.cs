@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class WebRequest : AsyncOperation
 {
+    /// <summary>The largest answer taken when a request names no limit of its own.</summary>
+    public const long DefaultMaxResponseBytes = 64L * 1024 * 1024;
+
     public readonly string url;
     public readonly string method;
     BackgroundJob<(byte[]? bytes, long code, string? error)>? transfer;
@@ -25,20 +28,22 @@ public sealed class WebRequest : AsyncOperation
         this.method = method;
     }
 
-    public static WebRequest Get(string url)
+    /// <param name="maxResponseBytes">a larger answer is refused, unread, with an error</param>
+    public static WebRequest Get(string url, long maxResponseBytes = DefaultMaxResponseBytes)
     {
         var r = new WebRequest(url, "GET");
         var world = World.Current;
-        r.transfer = world.background.Start(() => Fetch(world.http, url));
+        r.transfer = world.background.Start(() => Fetch(world.http, url, maxResponseBytes));
         world.TrackOperation(r);
         return r;
     }
 
-    public static WebRequest Post(string url, byte[] body, string? headerName = null, string? headerValue = null)
+    /// <param name="maxResponseBytes">a larger answer is refused, unread, with an error</param>
+    public static WebRequest Post(string url, byte[] body, string? headerName = null, string? headerValue = null, long maxResponseBytes = DefaultMaxResponseBytes)
     {
         var r = new WebRequest(url, "POST");
         var world = World.Current;
-        r.transfer = world.background.Start(() => Send(world.http, url, body, headerName, headerValue));
+        r.transfer = world.background.Start(() => Send(world.http, url, body, headerName, headerValue, maxResponseBytes));
         world.TrackOperation(r);
         return r;
     }
@@ -67,13 +72,15 @@ public sealed class WebRequest : AsyncOperation
         Complete(transfer.Take());
     }
 
-    static async Task<(byte[]?, long, string?)> Fetch(Lazy<HttpClient> http, string url)
+    static async Task<(byte[]?, long, string?)> Fetch(Lazy<HttpClient> http, string url, long maxBytes)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return (null, 0, $"'{url}' is not an absolute URL");
         if (uri.IsFile)
         {
             try
             {
+                long length = new FileInfo(uri.LocalPath).Length;
+                if (length > maxBytes) return (null, 0, TooLarge(length, maxBytes));
                 return (await File.ReadAllBytesAsync(uri.LocalPath), 200, null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,16 +91,16 @@ public sealed class WebRequest : AsyncOperation
         if (uri.Scheme is not ("http" or "https")) return (null, 0, $"unsupported URL scheme '{uri.Scheme}'");
         try
         {
-            using var response = await http.Value.GetAsync(uri);
-            return await Read(response);
+            using var response = await http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+            return await Read(response, maxBytes);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
             return (null, 0, e.Message);
         }
     }
 
-    static async Task<(byte[]?, long, string?)> Send(Lazy<HttpClient> http, string url, byte[] body, string? headerName, string? headerValue)
+    static async Task<(byte[]?, long, string?)> Send(Lazy<HttpClient> http, string url, byte[] body, string? headerName, string? headerValue, long maxBytes)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return (null, 0, $"'{url}' is not an http(s) URL");
@@ -104,10 +111,10 @@ public sealed class WebRequest : AsyncOperation
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
             if (!string.IsNullOrEmpty(headerName) && !request.Headers.TryAddWithoutValidation(headerName, headerValue))
                 request.Content.Headers.TryAddWithoutValidation(headerName, headerValue);
-            using var response = await http.Value.SendAsync(request);
-            return await Read(response);
+            using var response = await http.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+            return await Read(response, maxBytes);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
             return (null, 0, e.Message);
         }
@@ -123,10 +130,24 @@ public sealed class WebRequest : AsyncOperation
         return null;
     }
 
-    static async Task<(byte[]?, long, string?)> Read(HttpResponseMessage response)
+    /// <summary>The answer's body, up to <paramref name="maxBytes"/>: one that says it is larger is not read at all, one that turns out larger is cut off.</summary>
+    static async Task<(byte[]?, long, string?)> Read(HttpResponseMessage response, long maxBytes)
     {
-        var data = await response.Content.ReadAsByteArrayAsync();
         long code = (long)response.StatusCode;
-        return response.IsSuccessStatusCode ? (data, code, null) : (data, code, $"HTTP/1.1 {code} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
+            return (null, code, TooLarge(announced, maxBytes));
+        using var body = await response.Content.ReadAsStreamAsync();
+        using var data = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer)) > 0)
+        {
+            if (data.Length + read > maxBytes) return (null, code, $"the answer goes past the limit of {maxBytes} bytes; refused");
+            data.Write(buffer, 0, read);
+        }
+        var bytes = data.ToArray();
+        return response.IsSuccessStatusCode ? (bytes, code, null) : (bytes, code, $"HTTP/1.1 {code} {response.ReasonPhrase}");
     }
+
+    static string TooLarge(long bytes, long maxBytes) => $"the answer is {bytes} bytes, over the limit of {maxBytes} bytes; refused unread";
 }

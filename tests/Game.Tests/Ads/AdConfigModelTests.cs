@@ -97,6 +97,9 @@ public class AdConfigModelTests : IDisposable
     [InlineData("""{"data": "{broken"}""", 1)]
     [InlineData("""{"data": 5}""", 1)]
     [InlineData("""{"code": 500, "msg": "bad sign"}""", 0)]
+    [InlineData("""{"data": {"groupId": "g2"}, "data": {"groupId": "g3"}}""", 1)]
+    [InlineData("""{"data": {"groupId": "g2", "groupId": "g3"}}""", 1)]
+    [InlineData("""{"data": "{\"groupId\": \"g2\", \"groupId\": \"g3\"}"}""", 1)]
     public void A_malformed_answer_leaves_the_model_and_its_cache_unchanged(string answer, int errors)
     {
         const string good = """{"data":{"groupId":"g1"}}""";
@@ -107,6 +110,20 @@ public class AdConfigModelTests : IDisposable
         Assert.Equal("g1", (string?)model.adConfigDict["groupId"]);
         Assert.Equal(good, Prefs.GetString(DefaultAdConfig.Local_Ad_Config_Data_Key));
         Assert.Equal(errors, w.w.log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_cached_answer_with_a_repeated_name_is_an_error_at_start_not_a_crash()
+    {
+        // What earlier builds cached before repeated names were refused.
+        Prefs.SetString(DefaultAdConfig.Local_Ad_Config_Data_Key, """{"data": {"groupId": "g2", "groupId": "g3"}}""");
+
+        var fresh = Fresh();
+
+        Assert.Empty(fresh.adConfigDict);
+        // Both maps read that key: each says once per model that it did not take the answer.
+        Assert.Contains(w.w.log.Errors, e => e.Contains("ad configuration answer was not taken"));
+        Assert.All(w.w.log.Errors, e => Assert.Contains("answer was not taken", e));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class AdConfigPostTests : IDisposable
     string? receivedHeader;
     string? receivedMethod;
     int status = 200;
-    readonly string answer = """{"data":{"groupId":"g1"}}""";
+    string answer = """{"data":{"groupId":"g1"}}""";
+    bool announceLength = true;
 
     public AdConfigPostTests()
     {
@@ -42,8 +43,17 @@ public class AdConfigPostTests : IDisposable
         receivedMethod = context.Request.HttpMethod;
         context.Response.StatusCode = status;
         var bytes = Encoding.UTF8.GetBytes(answer);
-        await context.Response.OutputStream.WriteAsync(bytes);
-        context.Response.Close();
+        if (announceLength) context.Response.ContentLength64 = bytes.Length;
+        else context.Response.SendChunked = true;
+        try
+        {
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // The game hung up on an answer it refused.
+        }
     }
 
     (bool ok, string text) Post(string target, string body)
@@ -71,6 +81,23 @@ public class AdConfigPostTests : IDisposable
         Assert.Equal("POST", receivedMethod);
         Assert.Equal(body, receivedBody);
         Assert.Equal("abc123", receivedHeader);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_over_one_mebibyte_is_refused_and_changes_nothing(bool announced)
+    {
+        announceLength = announced;
+        answer = "{\"data\":{\"groupId\":\"" + new string('g', 2 * 1024 * 1024) + "\"}}";
+
+        var (ok, text) = Post(url, "{}");
+        AdConfigHelper.OnDownloadAdConfig(ok, text);
+
+        Assert.False(ok);
+        Assert.Contains("limit of 1048576 bytes", text);
+        Assert.Empty(AdConfigModel.Instance.adConfigDict);
+        Assert.False(Engine.Prefs.HasKey(DefaultAdConfig.Local_Ad_Config_Data_Key));
     }
 
     [Fact]

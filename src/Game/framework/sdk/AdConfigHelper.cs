@@ -18,6 +18,8 @@ public static class AdConfigHelper
     public const string Tavi_Data_User_Key = "Tavi_Data_User_Key";
     const string SystemCode = "2";
     const int CipherBytes = 16;
+    /// <summary>The largest answer taken from the configuration service; a larger one is refused unread.</summary>
+    public const long MaxAnswerBytes = 1024 * 1024;
 
     // The request is not embedded in HTML, so only what JSON itself requires is escaped.
     static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -66,7 +68,7 @@ public static class AdConfigHelper
     /// </summary>
     public static IEnumerator DownloadConfig(string url, string uploadJsonData, Action<bool, string>? callBack, string? head, string? headVal)
     {
-        var request = WebRequest.Post(url, Encoding.UTF8.GetBytes(uploadJsonData), head, headVal);
+        var request = WebRequest.Post(url, Encoding.UTF8.GetBytes(uploadJsonData), head, headVal, MaxAnswerBytes);
         yield return request;
         if (request.error is not null) callBack?.Invoke(false, request.error);
         else callBack?.Invoke(true, request.text);
@@ -93,7 +95,7 @@ public static class AdConfigHelper
         if (!isOk) return;
         try
         {
-            if (JsonNode.Parse(data) is not JsonObject answer || !answer.TryGetPropertyValue("data", out var member)) return;
+            if (JsonMembers.Parse(data) is not JsonObject answer || !answer.TryGetPropertyValue("data", out var member)) return;
             if (JsonMembers.AsObject(member) is { } inner && inner.TryGetPropertyValue("userid", out var userId))
                 Prefs.SetString(Tavi_Data_User_Key, JsonMembers.Text(userId));
         }

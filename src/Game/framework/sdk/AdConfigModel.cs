@@ -52,7 +52,7 @@ public class AdConfigModel : Singleton<AdConfigModel>
     {
         try
         {
-            if (JsonNode.Parse(data) is not JsonObject answer)
+            if (JsonMembers.Parse(data) is not JsonObject answer)
             {
                 Log.Error($"AdConfigModel: the {what} answer is not a JSON object");
                 return;

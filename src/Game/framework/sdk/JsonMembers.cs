@@ -10,6 +10,15 @@ namespace QenFW.SDK;
 /// </summary>
 internal static class JsonMembers
 {
+    static readonly JsonDocumentOptions strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Parses an answer. A member name given twice is a JSON error here: left to the object model it
+    /// would throw later, outside the JSON handling, and which of the two counts would be a guess.
+    /// </summary>
+    /// <exception cref="JsonException">not JSON, or a repeated member name</exception>
+    public static JsonNode? Parse(string text) => JsonNode.Parse(text, documentOptions: strict);
+
     /// <summary>A string member's text, or the JSON text of any other value; empty when absent.</summary>
     public static string Text(JsonNode? node) => node switch
     {
@@ -26,7 +35,7 @@ internal static class JsonMembers
     public static JsonArray? AsArray(JsonNode? node) => Parsed(node) as JsonArray;
 
     static JsonNode? Parsed(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? text)
-        ? JsonNode.Parse(text)
+        ? Parse(text)
         : node?.DeepClone();
 
     /// <summary>A 32-bit integer given as a JSON number or as a text holding one.</summary>

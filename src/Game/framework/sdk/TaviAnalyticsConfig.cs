@@ -15,7 +15,7 @@ public class TaviAnalyticsConfig
     /// <exception cref="FormatException">the element is not an object, or a member is not an integer</exception>
     public TaviAnalyticsConfig(string json)
     {
-        if (JsonNode.Parse(json) is not JsonObject element)
+        if (JsonMembers.Parse(json) is not JsonObject element)
             throw new FormatException($"a strategy is not an object: {json}");
         Strategy = JsonMembers.Int(element["strategy"], "strategy");
         Value = JsonMembers.Int(element["aims"], "aims");

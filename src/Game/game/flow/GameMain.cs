@@ -56,7 +56,7 @@ public class GameMain : Script
         ui.ShowPanel<WinPanel>(EUIName.Win, null, _ =>
         {
             var model = LevelModel.Instance;
-            model.diamond += model.Score * model.Multiple;
+            model.diamond = LevelModel.WithReward(model.diamond, model.Score, model.Multiple);
             model.SaveDiamond();
         });
     }

@@ -107,7 +107,8 @@ public sealed class LevelModel : Singleton<LevelModel>
     {
         isFailLevel = false;
         FailLevelId = 0;
-        LevelIndex += 1;
+        // Past the last number the player stays on it rather than wrapping round to a negative level.
+        if (LevelIndex < int.MaxValue) LevelIndex += 1;
         SaveLevelIndex();
         GameDataRecorder.Instance.LevelVictor();
     }
@@ -177,9 +178,13 @@ public sealed class LevelModel : Singleton<LevelModel>
     /// <summary>Pays the level's score out into the diamonds and saves them.</summary>
     public void SaveScore()
     {
-        diamond += Score * Multiple;
+        diamond = WithReward(diamond, Score, Multiple);
         SaveDiamond();
     }
+
+    /// <summary>The diamonds after a reward of <paramref name="score"/> × <paramref name="multiple"/>, held at the ends of the integer range instead of wrapping.</summary>
+    public static int WithReward(int diamonds, int score, int multiple) =>
+        (int)Math.Clamp(diamonds + (long)score * multiple, int.MinValue, int.MaxValue);
 
     public int GetLevelIndex() => Prefs.GetInt(levelIndexKey, DefaultLevelIndex);
 
