@@ -65,6 +65,23 @@ public sealed class LevelModelProgressTests : LevelModelFixture
         Assert.Equal(72, model.diamond);
         Assert.Equal(72, Prefs.GetInt(LevelModel.LevelDiamondKey));
     }
+
+    [Fact]
+    public void Progress_at_the_top_of_the_integer_range_stays_there_instead_of_turning_negative()
+    {
+        Prefs.SetInt(LevelModel.levelIndexKey, int.MaxValue);
+        Prefs.SetInt(LevelModel.LevelDiamondKey, int.MaxValue - 5);
+        var model = LevelModel.Instance;
+        model.SetScore(10, 3);
+
+        model.SaveScore();
+        model.LevelFinish();
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (model.LevelIndex, model.diamond));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(LevelModel.levelIndexKey));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(LevelModel.LevelDiamondKey));
+        Assert.NotNull(model.CurLevelConfig);
+    }
 }
 
 /// <summary>Progress written in one run is what the next run starts from.</summary>
@@ -92,22 +109,5 @@ public sealed class LevelModelPersistenceTests : IDisposable
         var restarted = LevelModel.Instance;
 
         Assert.Equal((3, 30, "Level_3"), (restarted.LevelIndex, restarted.diamond, restarted.CurLevelConfig!.mapRes));
-    }
-
-    [Fact]
-    public void Progress_at_the_top_of_the_integer_range_stays_there_instead_of_turning_negative()
-    {
-        Prefs.SetInt(LevelModel.levelIndexKey, int.MaxValue);
-        Prefs.SetInt(LevelModel.LevelDiamondKey, int.MaxValue - 5);
-        var model = LevelModel.Instance;
-        model.SetScore(10, 3);
-
-        model.SaveScore();
-        model.LevelFinish();
-
-        Assert.Equal((int.MaxValue, int.MaxValue), (model.LevelIndex, model.diamond));
-        Assert.Equal(int.MaxValue, Prefs.GetInt(LevelModel.levelIndexKey));
-        Assert.Equal(int.MaxValue, Prefs.GetInt(LevelModel.LevelDiamondKey));
-        Assert.NotNull(model.CurLevelConfig);
     }
 }
