@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Balance;
+
+/// <summary>The balance simulator: autoplayed races over levels and shares of right answers, summarised for a designer.</summary>
+public static class Program
+{
+    const string Usage = """
+        Balance: plays autoplayed headless races for every level 1-6 and share of right answers 0, 0.1 ... 1.
+
+          Balance [--races N] [--threads T] [--shard K/N] [--content DIR] [--out DIR]
+              plays N races a cell (default 100) on T threads (default: all cores). The whole sweep writes
+              races.csv, summary.csv and win-rate.svg into DIR (default: balance); a shard K/N writes only
+              its races, races-K-of-N.csv, for the merge step.
+          Balance merge [--races N] [--out DIR] FILE...
+              joins the shards' race files into races.csv, summary.csv and win-rate.svg.
+          Balance scaling [--races N] [--content DIR]
+              races a second on 1, 2, 4 and 8 threads, over the same N races (default 64).
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Balance: {e.Message}\n\n{Usage}");
+            return 2;
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"Balance: {e.Message}");
+            return 1;
+        }
+    }
+
+    static int Run(string[] args)
+    {
+        var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "sweep";
+        var options = Options.Parse(command == "sweep" && (args.Length == 0 || args[0] != "sweep") ? args : args[1..]);
+        switch (command)
+        {
+            case "sweep": return Sweep(options);
+            case "merge": return Merge(options);
+            case "scaling": return Scaling(options);
+            case "help": Console.WriteLine(Usage); return 0;
+            default: throw new FormatException($"unknown command '{command}'");
+        }
+    }
+
+    static int Sweep(Options o)
+    {
+        var sweep = new Sweep(o.races ?? 100);
+        var races = sweep.Races(o.shard).ToList();
+        using var scratch = new Scratch();
+        var simulation = new RaceSimulation(Path.GetFullPath(o.content), scratch.path);
+        Console.WriteLine($"Balance: {races.Count} races (shard {o.shard}) on {o.threads} threads");
+        int step = Math.Max(1, races.Count / 10);
+        var clock = Stopwatch.StartNew();
+        var results = SweepRunner.Play(races, simulation, o.threads, done =>
+        {
+            if (done % step == 0) Console.WriteLine($"  {done}/{races.Count}");
+        });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Balance: {races.Count} races in {clock.Elapsed.TotalSeconds:0.0} s"));
+        Directory.CreateDirectory(o.output);
+        if (o.shard.count > 1)
+        {
+            string path = Path.Combine(o.output, $"races-{o.shard.index + 1}-of-{o.shard.count}.csv");
+            using (var writer = new StreamWriter(path)) RaceTable.Write(writer, results);
+            Console.WriteLine($"Balance: wrote {path}; join the shards with 'Balance merge'");
+            return 0;
+        }
+        Report.Write(o.output, results, sweep);
+        return 0;
+    }
+
+    static int Merge(Options o)
+    {
+        if (o.files.Count == 0) throw new FormatException("merge needs the shards' race files");
+        var results = o.files.SelectMany(RaceTable.Read).ToList();
+        Report.Write(o.output, results, new Sweep(o.races ?? 100));
+        return 0;
+    }
+
+    static int Scaling(Options o)
+    {
+        int count = o.races ?? 64;
+        // Spread over the grid, so every thread count plays the same mix of levels and shares.
+        var races = new Sweep(count).AllRaces().Where((_, i) => i % count == 0).Take(count).ToList();
+        using var scratch = new Scratch();
+        var simulation = new RaceSimulation(Path.GetFullPath(o.content), scratch.path);
+        double? single = null;
+        foreach (var (threads, rate) in SweepRunner.Scaling(races, simulation, [1, 2, 4, 8]))
+        {
+            single ??= rate;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{threads} threads: {rate:0.00} races/s, {rate / single.Value:0.00}x one thread ({rate / single.Value / threads:0.00} of linear)"));
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,71 @@
+using Engine;
+using QenFW;
+
+namespace Balance;
+
+/// <summary>
+/// Plays one race in a world of its own, as a player would: the saved level index puts the game at
+/// the race's level, the autoplayer presses Play and answers, and the race ends at its outcome.
+/// </summary>
+public sealed class RaceSimulation
+{
+    /// <summary>Five minutes of game time: far beyond any level, so only a stuck race reaches it.</summary>
+    public const int MaxFrames = 60 * 300;
+    const float Delta = 1f / 60f;
+
+    readonly string contentPath;
+    readonly string scratchPath;
+
+    public RaceSimulation(string contentPath, string scratchPath)
+    {
+        this.contentPath = contentPath;
+        this.scratchPath = scratchPath;
+    }
+
+    public RaceResult Play(RaceSpec spec)
+    {
+        string dataPath = Path.Combine(scratchPath, $"race-{spec.level}-{spec.shareTenths}-{spec.race}");
+        Directory.CreateDirectory(dataPath);
+        try
+        {
+            return PlayIn(spec, dataPath);
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    RaceResult PlayIn(RaceSpec spec, string dataPath)
+    {
+        var options = new WorldOptions { contentPath = contentPath, dataPath = dataPath, consoleLog = false, logFile = false, language = "en" };
+        var errors = new CapturingSink();
+        options.logSinks.Add(errors);
+        using var world = new World(options);
+        world.store.SetInt(LevelModel.levelIndexKey, spec.level);
+        GameRandom.Seed(spec.seed);
+
+        bool? won = null;
+        double startedAt = -1, endedAt = 0;
+        int questions = 0;
+        GamePlay.onWin = () => (won, endedAt) = (true, Time.time);
+        GamePlay.onLose = () => (won, endedAt) = (false, Time.time);
+        var events = EventManager.Instance;
+        events.RegisterEvent(EventDefine.LevelGamePlayEvent, () => startedAt = Time.time);
+        events.RegisterEvent<ERoadType>(EventDefine.LevelRoadChangeEvent, road =>
+        {
+            if (road != ERoadType.EndPoint) questions++;
+        });
+
+        CorvoSDkHelper.OnGameStart();
+        world.scenes.LoadScene("Boot");
+        AutoPlayer.Enable(spec.share);
+        for (int frame = 0; won is null; frame++)
+        {
+            if (frame == MaxFrames || world.quitRequested)
+                throw new InvalidOperationException($"race {spec} ended without an outcome after {frame} frames; first error: {errors.Errors.FirstOrDefault() ?? "none"}");
+            world.Step(Delta);
+        }
+        return new RaceResult(spec, won.Value, endedAt - startedAt, questions);
+    }
+}
