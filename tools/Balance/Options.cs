@@ -8,7 +8,6 @@ public sealed class Options
     public int? races;
     public int threads = Environment.ProcessorCount;
     public Shard shard = Shard.Whole;
-    public string content = "content";
     public string output = "balance";
     public readonly List<string> files = new();
 
@@ -23,7 +22,6 @@ public sealed class Options
                 case "--races": o.races = Positive("--races", Value()); break;
                 case "--threads": o.threads = Positive("--threads", Value()); break;
                 case "--shard": o.shard = Shard.Parse(Value()); break;
-                case "--content": o.content = Value(); break;
                 case "--out": o.output = Value(); break;
                 case var file when !file.StartsWith("--", StringComparison.Ordinal): o.files.Add(file); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");

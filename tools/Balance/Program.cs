@@ -9,13 +9,13 @@ public static class Program
     const string Usage = """
         Balance: plays autoplayed headless races for every level 1-6 and share of right answers 0, 0.1 ... 1.
 
-          Balance [--races N] [--threads T] [--shard K/N] [--content DIR] [--out DIR]
+          Balance [--races N] [--threads T] [--shard K/N] [--out DIR]
               plays N races a cell (default 100) on T threads (default: all cores). The whole sweep writes
               races.csv, summary.csv and win-rate.svg into DIR (default: balance); a shard K/N writes only
               its races, races-K-of-N.csv, for the merge step.
           Balance merge [--races N] [--out DIR] FILE...
               joins the shards' race files into races.csv, summary.csv and win-rate.svg.
-          Balance scaling [--races N] [--content DIR]
+          Balance scaling [--races N]
               races a second on 1, 2, 4 and 8 threads, over the same N races (default 64).
         """;
 
@@ -56,7 +56,7 @@ public static class Program
         var sweep = new Sweep(o.races ?? 100);
         var races = sweep.Races(o.shard).ToList();
         using var scratch = new Scratch();
-        var simulation = new RaceSimulation(Path.GetFullPath(o.content), scratch.path);
+        var simulation = new RaceSimulation(scratch.path);
         Console.WriteLine($"Balance: {races.Count} races (shard {o.shard}) on {o.threads} threads");
         int step = Math.Max(1, races.Count / 10);
         var clock = Stopwatch.StartNew();
@@ -91,7 +91,7 @@ public static class Program
         // Spread over the grid, so every thread count plays the same mix of levels and shares.
         var races = new Sweep(count).AllRaces().Where((_, i) => i % count == 0).Take(count).ToList();
         using var scratch = new Scratch();
-        var simulation = new RaceSimulation(Path.GetFullPath(o.content), scratch.path);
+        var simulation = new RaceSimulation(scratch.path);
         double? single = null;
         foreach (var (threads, rate) in SweepRunner.Scaling(races, simulation, [1, 2, 4, 8]))
         {

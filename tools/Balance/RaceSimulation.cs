@@ -13,14 +13,9 @@ public sealed class RaceSimulation
     public const int MaxFrames = 60 * 300;
     const float Delta = 1f / 60f;
 
-    readonly string contentPath;
     readonly string scratchPath;
 
-    public RaceSimulation(string contentPath, string scratchPath)
-    {
-        this.contentPath = contentPath;
-        this.scratchPath = scratchPath;
-    }
+    public RaceSimulation(string scratchPath) => this.scratchPath = scratchPath;
 
     public RaceResult Play(RaceSpec spec)
     {
@@ -38,7 +33,7 @@ public sealed class RaceSimulation
 
     RaceResult PlayIn(RaceSpec spec, string dataPath)
     {
-        var options = new WorldOptions { contentPath = contentPath, dataPath = dataPath, consoleLog = false, logFile = false, language = "en" };
+        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en" };
         var errors = new CapturingSink();
         options.logSinks.Add(errors);
         using var world = new World(options);
