@@ -9,6 +9,7 @@ public sealed class Options
     public int threads = Environment.ProcessorCount;
     public Shard shard = Shard.Whole;
     public string output = "balance";
+    public string? game;
     public readonly List<string> files = new();
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -23,6 +24,7 @@ public sealed class Options
                 case "--threads": o.threads = Positive("--threads", Value()); break;
                 case "--shard": o.shard = Shard.Parse(Value()); break;
                 case "--out": o.output = Value(); break;
+                case "--game": o.game = Value(); break;
                 case var file when !file.StartsWith("--", StringComparison.Ordinal): o.files.Add(file); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }

@@ -17,6 +17,9 @@ public static class Program
               joins the shards' race files into races.csv, summary.csv and win-rate.svg.
           Balance scaling [--races N]
               races a second on 1, 2, 4 and 8 threads, over the same N races (default 64).
+          Balance verify --game PATH [--races N]
+              plays N races (default 20) both here and one by one through the game's executable
+              (PATH: WingsAndHorns.dll) and compares their outcomes.
         """;
 
     public static int Main(string[] args)
@@ -46,6 +49,7 @@ public static class Program
             case "sweep": return Sweep(options);
             case "merge": return Merge(options);
             case "scaling": return Scaling(options);
+            case "verify": return Verify(options);
             case "help": Console.WriteLine(Usage); return 0;
             default: throw new FormatException($"unknown command '{command}'");
         }
@@ -100,5 +104,25 @@ public static class Program
                 $"{threads} threads: {rate:0.00} races/s, {rate / single.Value:0.00}x one thread ({rate / single.Value / threads:0.00} of linear)"));
         }
         return 0;
+    }
+
+    static int Verify(Options o)
+    {
+        if (o.game is null) throw new FormatException("verify needs --game PATH (the game's WingsAndHorns.dll)");
+        int count = o.races ?? 20;
+        // Spread over the grid: every level, shares around the middle where the outcome is least sure.
+        var races = Enumerable.Range(0, count).Select(i => new RaceSpec(1 + i % 6, 3 + i % 5, i)).ToList();
+        using var scratch = new Scratch();
+        var simulated = SweepRunner.Play(races, new RaceSimulation(scratch.path), o.threads);
+        var check = new ExecutableCheck(o.game, scratch.path);
+        int agree = 0;
+        foreach (var result in simulated)
+        {
+            bool won = check.Won(result.spec);
+            if (won == result.won) agree++;
+            else Console.WriteLine($"  differs: {result.spec}: simulator {(result.won ? "won" : "lost")}, game {(won ? "won" : "lost")}");
+        }
+        Console.WriteLine($"Balance: {agree} of {races.Count} races end the same in the simulator and through the game");
+        return agree == races.Count ? 0 : 1;
     }
 }

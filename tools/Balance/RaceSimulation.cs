@@ -33,12 +33,11 @@ public sealed class RaceSimulation
 
     RaceResult PlayIn(RaceSpec spec, string dataPath)
     {
-        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en" };
+        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en", seed = spec.seed, frameCountedBackground = true };
         var errors = new CapturingSink();
         options.logSinks.Add(errors);
         using var world = new World(options);
         world.store.SetInt(LevelModel.levelIndexKey, spec.level);
-        GameRandom.Seed(spec.seed);
 
         bool? won = null;
         double startedAt = -1, endedAt = 0;

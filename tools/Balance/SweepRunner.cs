@@ -17,16 +17,22 @@ public static class SweepRunner
         return results;
     }
 
-    /// <summary>Races a second at each thread count, on the same races, for the scaling figure.</summary>
-    public static IEnumerable<(int threads, double racesPerSecond)> Scaling(IReadOnlyList<RaceSpec> races, RaceSimulation simulation, IEnumerable<int> threadCounts)
+    /// <summary>
+    /// Races a second at each thread count, on the same races: the counts take turns over several
+    /// rounds and each reports its median, so a busy moment of the machine does not land on one count.
+    /// </summary>
+    public static IEnumerable<(int threads, double racesPerSecond)> Scaling(IReadOnlyList<RaceSpec> races, RaceSimulation simulation, IReadOnlyList<int> threadCounts, int rounds = 3)
     {
-        // One race first, so the JIT's warm-up is not charged to the single-thread run.
-        simulation.Play(races[0]);
-        foreach (int threads in threadCounts)
-        {
-            var clock = Stopwatch.StartNew();
-            Play(races, simulation, threads);
-            yield return (threads, races.Count / clock.Elapsed.TotalSeconds);
-        }
+        // A first pass on every thread count warms the JIT and the pools before anything is timed.
+        foreach (int threads in threadCounts) Play(races, simulation, threads);
+        var rates = threadCounts.ToDictionary(t => t, _ => new List<double>());
+        for (int round = 0; round < rounds; round++)
+            foreach (int threads in threadCounts)
+            {
+                var clock = Stopwatch.StartNew();
+                Play(races, simulation, threads);
+                rates[threads].Add(races.Count / clock.Elapsed.TotalSeconds);
+            }
+        return threadCounts.Select(t => (t, rates[t].Order().ElementAt(rounds / 2)));
     }
 }
