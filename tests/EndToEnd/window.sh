@@ -66,7 +66,7 @@ click; sleep 0.15; click
 sleep 2
 [ "$(count level_victor)" -eq 1 ] || fail "continue was not pressed ($(count level_victor) level wins reported)"
 [ "$(count level_start)" -eq 1 ] || fail "a double-click on continue started the next level ($(count level_start) level starts)"
-python3 -c "import json,sys; v=json.load(open(sys.argv[1]))['Level_Index_Key']['v']; sys.exit(0 if v == 2 else f'saved level {v}, expected 2')" "$data/prefs.json" \
+python3 -c "import json,sys; v=json.load(open(sys.argv[1]))['values']['Level_Index_Key']['v']; sys.exit(0 if v == 2 else f'saved level {v}, expected 2')" "$data/prefs.json" \
   || fail "continue did not save the next level"
 echo "end-to-end window: a double-click on continue left the start screen up"
 

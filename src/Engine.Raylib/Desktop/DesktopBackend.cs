@@ -19,6 +19,7 @@ public sealed class DesktopBackend : IDisposable
     readonly World world;
     readonly FontLibrary fonts;
     readonly RaylibAudio? audio;
+    readonly RaylibInput input;
     readonly FramePacer pacer = new(FramesPerSecond);
 
     public DesktopWindow Window { get; }
@@ -38,7 +39,8 @@ public sealed class DesktopBackend : IDisposable
 
         world.renderer = Renderer;
         world.resources.loaded += Renderer.Prepare;
-        world.inputSource = new RaylibInput(window);
+        input = new RaylibInput(window);
+        world.inputSource = input;
         world.audio.backend = audio;
         world.haptics.backend = new DesktopHaptics(jolt);
         world.ui.textMeasurer = new FontTextMeasurer(fonts);
@@ -123,6 +125,7 @@ public sealed class DesktopBackend : IDisposable
         if (ReferenceEquals(world.renderer, Renderer)) world.renderer = null;
         world.resources.loaded -= Renderer.Prepare;
         world.inputSource = null;
+        input.Dispose();
         world.audio.backend = null;
         world.haptics.backend = new HapticsRecorder();
         world.ui.textMeasurer = EstimatedTextMeasurer.Instance;

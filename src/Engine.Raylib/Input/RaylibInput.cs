@@ -10,25 +10,31 @@ using Raylib_cs;
 /// a mouse lying still. raylib polls events when a frame is presented, so this reads what arrived
 /// during the previous frame.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     readonly DesktopWindow window;
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
     readonly List<int> pressedThisFrame = new(16);
     readonly Dictionary<int, Vector2> fingers = new();
     readonly List<int> lifted = new();
-    bool mouseReported;
-    Vector2 lastMouse = new(float.NaN);
+    readonly MouseReport mouse = new();
+    readonly SystemPointer pointer = new();
+    readonly Func<Vector2?> pointerNow;
+    GameViewport view;
 
-    public RaylibInput(DesktopWindow window) => this.window = window;
+    public RaylibInput(DesktopWindow window)
+    {
+        this.window = window;
+        pointerNow = PointerNow;
+    }
 
     public void Poll(InputState state, int frame)
     {
-        var view = window.Viewport;
+        view = window.Viewport;
         PollKeys(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
-        else PollMouse(state, view);
+        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
     }
 
     void PollKeys(InputState state)
@@ -59,21 +65,10 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    void PollMouse(InputState state, GameViewport view)
-    {
-        var position = view.ToScreen(Raylib.GetMousePosition());
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (position != lastMouse || down != mouseReported)
-        {
-            state.SetMousePosition(position);
-            lastMouse = position;
-        }
-        if (down != mouseReported)
-        {
-            state.SetMouseButton(0, down);
-            mouseReported = down;
-        }
-    }
+    /// <summary>The pointer's place asked of the system, in game screen pixels.</summary>
+    Vector2? PointerNow() => pointer.Read() is { } onScreen ? view.ToScreen(onScreen - Raylib.GetWindowPosition()) : null;
+
+    public void Dispose() => pointer.Dispose();
 
     void PollTouches(InputState state, GameViewport view, int count)
     {
