@@ -99,11 +99,15 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>The window's close button was pressed.</summary>
     public bool CloseRequested => Window.CloseRequested;
 
-    /// <summary>Call before each world step: follows window resizes.</summary>
+    /// <summary>Call before each world step: follows window resizes and whether the window has the player.</summary>
     public void BeginFrame()
     {
         Window.Refresh();
         SyncScreen();
+        bool focused = Window.HasPlayer;
+        if (focused != world.platform.focused)
+            Log.Info(focused ? "window: back in front, the game goes on" : "window: in the background or minimised, the game is paused");
+        world.platform.focused = focused;
     }
 
     /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>

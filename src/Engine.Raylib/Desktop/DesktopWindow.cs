@@ -96,6 +96,9 @@ public sealed class DesktopWindow : IDisposable
         return Raylib.IsWindowReady();
     }
 
+    /// <summary>Focused and not minimised.</summary>
+    public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
     /// <summary>The close button was pressed (or the window manager asked the window to close).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 

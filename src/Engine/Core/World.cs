@@ -119,6 +119,13 @@ public sealed class World : IDisposable
     {
         // Stepping a world makes it the current one of this thread, wherever it was made.
         if (!ReferenceEquals(current.Value, this)) current.Value = this;
+        if (!platform.focused)
+        {
+            // The player is away: no clock, no input, no script moves, so a race cannot be lost
+            // meanwhile. The frame is still drawn, which keeps the window answering.
+            renderer?.Render(this);
+            return;
+        }
         time.Advance(realDelta);                               // 1. clocks
         input.BeginSnapshot();                                 // 2. input snapshot
         inputSource?.Poll(input, time.frameCount);

@@ -14,6 +14,11 @@ public sealed class PlatformInfo
     public readonly string deviceUniqueIdentifier;
     public readonly string systemLanguage;
     public int targetFrameRate = -1;
+    /// <summary>
+    /// Whether the window has the player: focused and not minimised. The desktop backend sets it each
+    /// frame; while it is false the world stands still (see <see cref="World.Step"/>). Tests set it.
+    /// </summary>
+    public bool focused = true;
     public int sleepTimeout = -2;
 
     internal PlatformInfo(WorldOptions o, AppPaths paths)
@@ -100,6 +105,7 @@ public static class Application
     public static string persistentDataPath => w.paths.persistentDataPath;
     public static string platform => w.platform.platform;
     public static int targetFrameRate { get => w.platform.targetFrameRate; set => w.platform.targetFrameRate = value; }
+    public static bool isFocused => w.platform.focused;
     public static void Quit() => w.Quit();
 }
 

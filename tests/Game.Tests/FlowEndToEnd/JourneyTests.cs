@@ -147,6 +147,30 @@ public class JourneyTests : IDisposable
         Assert.Single(w.log.Errors, e => e.Contains(w.AnalyticsFile) && e.Contains("cannot be written"));
     }
 
+    [Fact]
+    public void A_race_stands_still_while_the_window_is_away_and_its_level_time_leaves_that_time_out()
+    {
+        ReachStartScreen();
+        Play();
+        var runner = GameObject.Find(GamePlay.PlayerName)!.transform;
+        var rival = GameObject.Find("NPC")!.transform;
+        var (runnerAt, rivalAt) = (runner.position, rival.position);
+
+        w.world.platform.focused = false;
+        w.Step(60 * 90);
+        Assert.Equal(runnerAt, runner.position);
+        Assert.Equal(rivalAt, rival.position);
+
+        w.world.platform.focused = true;
+        w.Step(30);
+        Assert.NotEqual(runnerAt, runner.position);
+        WinByReachingTheEnd();
+        Continue();
+        var victory = w.ServiceEntries().Single(e => (string?)e["args"]?["name"] == "level_victor");
+        int seconds = int.Parse((string)victory["args"]!["parameters"]!["level_time"]!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 2, 60);
+    }
+
     /// <summary>The file is in frame order, and the three services hear of a level moment in one frame.</summary>
     void AssertEachLevelMomentIsOneFrame(int firstLevelLine)
     {
