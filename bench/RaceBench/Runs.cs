@@ -91,7 +91,23 @@ public sealed class Runs
 
     static double D(Match m, int group) => double.Parse(m.Groups[group].Value, C);
 
+    /// <summary>
+    /// Runs a child to its end. On this shared machine GLFW now and then fails to reach the display
+    /// (another engineer's Xvfb starting): such a run is tried again, twice at most, and counted.
+    /// </summary>
     string Start(string program, string[] arguments)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, output) = StartOnce(program, arguments);
+            if (code == 0) return output;
+            bool display = output.Contains("Failed to open display", StringComparison.Ordinal);
+            if (!display || attempt == 3) throw new InvalidOperationException($"{string.Join(' ', arguments)} exited with {code}:\n{output}");
+            Console.WriteLine($"(the display could not be reached; run tried again: {string.Join(' ', arguments.Take(2))} …)");
+        }
+    }
+
+    (int Code, string Output) StartOnce(string program, string[] arguments)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) info.ArgumentList.Add(a);
@@ -100,9 +116,7 @@ public sealed class Runs
         var error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        output += error.Result;
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', arguments)} exited with {process.ExitCode}:\n{output}");
-        return output;
+        return (process.ExitCode, output + error.Result);
     }
 
     static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";

@@ -149,10 +149,20 @@ public sealed class ParticleSystem : Component
             if (burst.time >= from && burst.time < to) Emit(burst.count);
     }
 
-    void Spawn()
+    /// <summary>
+    /// Sizes the particle store for <see cref="maxParticles"/> and makes the random sequence, so that
+    /// playing allocates nothing later. Runs when the system goes live (a level being built); call
+    /// it for a system kept inactive until it is needed.
+    /// </summary>
+    public void Prepare()
     {
         if (buffer.Length < maxParticles) Array.Resize(ref buffer, maxParticles);
         random ??= new Random(randomSeed != 0 ? randomSeed : instanceId);
+    }
+
+    void Spawn()
+    {
+        Prepare();
         var t = transform;
         var direction = ConeDirection(t.right, t.up, t.forward);
         buffer[count++] = new Particle
@@ -191,6 +201,7 @@ public sealed class ParticleSystem : Component
         if (isLive) return;
         base.OnLive();
         World.Current.rendering.particleSystems.Add(this);
+        Prepare();
         if (!playOnAwake) return;
         Clear();
         Stop();

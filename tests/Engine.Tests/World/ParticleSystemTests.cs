@@ -22,6 +22,23 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Systems_sized_when_they_go_live_or_by_Prepare_spawn_without_allocating()
+    {
+        var live = Burst();
+        var waiting = Burst(active: false);
+        waiting.Prepare();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        live.Emit(50);
+        waiting.Emit(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(50, live.particleCount);
+        Assert.Equal(50, waiting.particleCount);
+    }
+
+    [Fact]
     public void Plays_on_awake_with_its_burst_and_steady_rate()
     {
         var ps = Burst();

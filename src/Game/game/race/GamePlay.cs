@@ -22,6 +22,7 @@ public sealed class GamePlay : Script
 
     const float EndRunSeconds = 0.5f;
     const float LoseDelaySeconds = 1f;
+    static readonly WaitForSeconds LoseDelay = new(LoseDelaySeconds);
     const float LoseCameraDistance = 6f;
     const float LoseCameraHeight = 5f;
 
@@ -316,7 +317,7 @@ public sealed class GamePlay : Script
 
     public IEnumerator DelayLose()
     {
-        yield return new WaitForSeconds(LoseDelaySeconds);
+        yield return LoseDelay;
         var player = movePart.transform.position;
         var towardsRival = npcRole.transform.position - player;
         var direction = towardsRival.LengthSquared() > 1e-8f ? Vector3.Normalize(towardsRival) : Vector3.UnitZ;

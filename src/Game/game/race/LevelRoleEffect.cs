@@ -15,14 +15,22 @@ public sealed class LevelRoleEffect : Script
 
     public readonly Dictionary<ERoleEffect, GameObject> effectDict = new();
     public readonly Dictionary<ERoleEffect, float> effectTime = new();
+    // One wait per effect, made with the runner: yielding it again costs nothing mid-race.
+    readonly Dictionary<ERoleEffect, WaitForSeconds> shownFor = new();
 
     protected override void Awake()
     {
         foreach (var (effect, child, seconds) in effects)
         {
             var found = transform.Find(child);
-            if (found != null) effectDict[effect] = found.gameObject;
+            if (found != null)
+            {
+                effectDict[effect] = found.gameObject;
+                // The effects wait hidden until the race needs them; their particles are sized now.
+                foreach (var particles in found.gameObject.GetComponentsInChildren<ParticleSystem>(true)) particles.Prepare();
+            }
             effectTime[effect] = seconds;
+            shownFor[effect] = new WaitForSeconds(seconds);
         }
         HideAll();
     }
@@ -31,12 +39,12 @@ public sealed class LevelRoleEffect : Script
     {
         if (!effectDict.TryGetValue(roleEffect, out var effect) || effect == null) return;
         effect.SetActive(true);
-        StartRoutine(HideAfter(effect, effectTime[roleEffect]));
+        StartRoutine(HideAfter(effect, shownFor[roleEffect]));
     }
 
-    static IEnumerator HideAfter(GameObject effect, float seconds)
+    static IEnumerator HideAfter(GameObject effect, WaitForSeconds shown)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return shown;
         if (effect != null) effect.SetActive(false);
     }
 

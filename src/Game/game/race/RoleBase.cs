@@ -28,6 +28,7 @@ public class RoleBase : Script
     public Renderer? devilBallChain;
     public Renderer? angelBallChain;
     public float slowwork_length = 2f;
+    [NotCopied] WaitForSeconds? slowWalkWait;
 
     protected override void Awake()
     {
@@ -117,13 +118,15 @@ public class RoleBase : Script
         RendererVisibility.Set(shown, true);
         ResetTrigger("walk");
         lastState = "slow_walk";
-        StartRoutine(HideBallChain(shown, slowwork_length));
+        // The slow walk lasts as long as its clip: one wait, made again only if the length changed.
+        if (slowWalkWait is null || slowWalkWait.seconds != slowwork_length) slowWalkWait = new WaitForSeconds(slowwork_length);
+        StartRoutine(HideBallChain(shown, slowWalkWait));
     }
 
     // The chain of the form that was shown when the slow walk began goes, even if the form changed since.
-    static IEnumerator HideBallChain(Renderer? ballChain, float seconds)
+    static IEnumerator HideBallChain(Renderer? ballChain, WaitForSeconds slowWalk)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return slowWalk;
         RendererVisibility.Set(ballChain, false);
     }
 
