@@ -18,10 +18,11 @@ public static class WinRateChart
             Title = "Win rate by share of right answers",
             Subtitle = $"{racesPerCell} autoplayed races a point; bars: 95 % interval",
             Background = OxyColors.White,
+            TitlePadding = 12,
         };
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "share of right answers", Minimum = 0, Maximum = 1, MajorStep = 0.1, MajorGridlineStyle = LineStyle.Dot });
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, Title = "win rate", Minimum = 0, Maximum = 1, MajorStep = 0.1, MajorGridlineStyle = LineStyle.Dot });
-        model.Legends.Add(new Legend { LegendPosition = LegendPosition.LeftTop, LegendTitle = "level" });
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, Title = "win rate", AxisTitleDistance = 10, Minimum = 0, Maximum = 1, MajorStep = 0.1, MajorGridlineStyle = LineStyle.Dot });
+        model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightBottom, LegendTitle = "level" });
 
         foreach (var level in cells.GroupBy(c => c.level).OrderBy(g => g.Key))
         {
@@ -41,6 +42,6 @@ public static class WinRateChart
     public static void Write(string path, IReadOnlyList<CellSummary> cells, int racesPerCell)
     {
         using var file = File.Create(path);
-        new SvgExporter { Width = Width, Height = Height }.Export(Build(cells, racesPerCell), file);
+        new SvgExporter { Width = Width, Height = Height, UseVerticalTextAlignmentWorkaround = true }.Export(Build(cells, racesPerCell), file);
     }
 }
