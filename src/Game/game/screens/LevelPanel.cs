@@ -117,6 +117,6 @@ public class LevelPanel : PanelBase
         GameMain.Instance.Abandon();
     }
 
-    // The parked screen may still run this frame's routines: the countdown must not answer from it.
+    // A closed screen is destroyed only at the end of the frame: its countdown must not answer meanwhile.
     protected override void OnClose() => questionView.StopCountdown();
 }
