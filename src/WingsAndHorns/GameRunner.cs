@@ -86,6 +86,7 @@ public static class GameRunner
             var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture) : null;
             screenshots?.CaptureFirst();
             var raceFrame = options.recordRaceFrame is { } file ? new RaceFrameRecorder(file, backend.Renderer) : null;
+            var startup = new StartupTimes();
             var clock = Stopwatch.StartNew();
             double previous = 0;
             for (int frame = 0; !backend.CloseRequested && !world.quitRequested && (options.frames is null || frame < options.frames); frame++)
@@ -101,6 +102,7 @@ public static class GameRunner
                 stats?.EndFrame();
                 screenshots?.AfterFrame(world);
                 if (frame == 0) stats?.FirstFramePresented();
+                startup.AfterFrame();
                 backend.EndFrame();
             }
             if (screenshots is not null)

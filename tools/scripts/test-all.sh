@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Every test: builds once, runs the headless unit tests, checks the layout of the code and the
-# generated content against its generators, then plays the real game under Xvfb. Prints "N passed, N failed" at the end.
+# generated content against its generators, plays the real game under Xvfb, then builds the player's
+# package and plays it unpacked outside the repository. Prints "N passed, N failed" at the end.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 bash tools/scripts/install-deps.sh || { echo "could not install the packages the tests need"; exit 1; }
@@ -41,6 +42,7 @@ fi
 if [ -f tests/EndToEnd/run.sh ]; then
   check "end-to-end runs under Xvfb" bash tests/EndToEnd/run.sh
 fi
+check "the player's package unpacks and plays outside the repository" bash tests/Package/run.sh
 
 echo
 echo "$passed passed, $failed failed"
