@@ -6,7 +6,8 @@
 # fails the test, and so does anything written into the game's own folder.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1080x1920x24" bash "$0" "$@"; fi
+# -noreset: the server must not restart when a short-lived client (xprop) leaves, or the game may find no display.
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1080x1920x24 -noreset" bash "$0" "$@"; fi
 
 repo=$(pwd -P)
 fail() { echo "package: FAILED: $*"; exit 1; }
