@@ -4,17 +4,33 @@ namespace Engine;
 public class UiEvent
 {
     [NotCopied] readonly List<Action> listeners = new();
+    // The listeners as they were at the last change: a call walks it, so one added or removed
+    // meanwhile waits for the next call, and calling allocates nothing while the list stays as it is.
+    [NotCopied] Action[]? snapshot;
 
-    public void AddListener(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        snapshot = null;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener)) snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
+
     public int listenerCount => listeners.Count;
 
     /// <summary>Calls every listener in the order added; one added or removed meanwhile takes effect next time.</summary>
     public void Invoke()
     {
-        if (listeners.Count == 1) { listeners[0](); return; }
-        foreach (var l in listeners.ToArray()) l();
+        foreach (var l in snapshot ??= listeners.ToArray()) l();
     }
 }
 
@@ -22,15 +38,29 @@ public class UiEvent
 public class UiEvent<T>
 {
     [NotCopied] readonly List<Action<T>> listeners = new();
+    [NotCopied] Action<T>[]? snapshot;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
+    public void AddListener(Action<T> listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        snapshot = null;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (listeners.Remove(listener)) snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
+
     public int listenerCount => listeners.Count;
 
     public void Invoke(T value)
     {
-        if (listeners.Count == 1) { listeners[0](value); return; }
-        foreach (var l in listeners.ToArray()) l(value);
+        foreach (var l in snapshot ??= listeners.ToArray()) l(value);
     }
 }

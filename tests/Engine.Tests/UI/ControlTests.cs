@@ -185,3 +185,38 @@ public class ControlTests : IDisposable
         Assert.Equal(new[] { false, true }, heard);
     }
 }
+
+public class UiEventTests
+{
+    [Fact]
+    public void Listeners_added_or_removed_during_a_call_wait_for_the_next_and_repeated_calls_allocate_nothing()
+    {
+        var clicked = new UiEvent();
+        var heard = new List<string>();
+        void Late() => heard.Add("late");
+        void First()
+        {
+            heard.Add("first");
+            clicked.AddListener(Late);
+        }
+        void Second() => heard.Add("second");
+        clicked.AddListener(First);
+        clicked.AddListener(Second);
+
+        clicked.Invoke();
+        Assert.Equal(["first", "second"], heard);
+
+        clicked.RemoveListener(First);
+        heard.Clear();
+        clicked.Invoke();
+        Assert.Equal(["second", "late"], heard);
+
+        heard.Clear();
+        heard.Capacity = 16;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clicked.Invoke();
+        clicked.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["second", "late", "second", "late"], heard);
+    }
+}
