@@ -32,6 +32,7 @@ shots=$(ls "$out/win/shots"/*.png 2>/dev/null | wc -l)
 
 play lose --autoplay=0 --levels 1
 check "$out/lose" 0 1 1
+bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
 echo "end-to-end: passed ($out)"

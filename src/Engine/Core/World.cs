@@ -134,7 +134,8 @@ public sealed class World : IDisposable
         lifecycle.RunPendingStarts();                          // 3. pending starts
         physics.Step(time.deltaTime);                          // 4. colliders, bodies, triggers
         lifecycle.RunUpdates();                                // 5. updates
-        PollOperations();                                      // 6. routines and operations
+        PollOperations();                                      // 6. routines, operations and timers
+        background.RunDueTimers();
         routines.ResumeFrame();
         tweens.Advance(time.deltaTime, time.unscaledDeltaTime); // 7. tweens, animators, particles
         animation.Advance(time.deltaTime);

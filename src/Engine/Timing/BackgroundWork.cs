@@ -28,11 +28,55 @@ public sealed class BackgroundWork : IDisposable
 
     public BackgroundJob<T> Start<T>(Func<Task<T>> work) => new(this, ++started, time.frameCount, Task.Run(work));
 
+    /// <summary>
+    /// Runs <paramref name="then"/> on the world's thread once this much real time has passed on the
+    /// world's clock (in a headless run, the frame count times the frame length), in the frame's
+    /// routine step; timers due in the same frame run in the order they were set.
+    /// </summary>
+    public void After(double seconds, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        timers.Add((time.realtimeSinceStartup + seconds, ++timersSet, then));
+    }
+
+    readonly List<(double due, int order, Action then)> timers = new();
+    readonly List<(double due, int order, Action then)> dueNow = new();
+    int timersSet;
+
+    internal void RunDueTimers()
+    {
+        if (timers.Count == 0) return;
+        double now = time.realtimeSinceStartup;
+        for (int i = timers.Count - 1; i >= 0; i--)
+        {
+            if (timers[i].due > now) continue;
+            dueNow.Add(timers[i]);
+            timers.RemoveAt(i);
+        }
+        dueNow.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+        foreach (var timer in dueNow)
+        {
+            try
+            {
+                timer.then();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "background timer");
+            }
+        }
+        dueNow.Clear();
+    }
+
     internal bool IsDue(int startFrame, Task task) => frames is { } n ? time.frameCount >= startFrame + n : task.IsCompleted;
 
     internal void Completed(int number) => completed?.Invoke(number, time.frameCount);
 
-    public void Dispose() => completed = null;
+    public void Dispose()
+    {
+        completed = null;
+        timers.Clear();
+    }
 }
 
 /// <summary>One piece of background work; its result is taken on the world's thread once it is due.</summary>

@@ -18,6 +18,8 @@ public sealed class TinyHttpServer : IDisposable
 
     public int status = 200;
     public string reply = "ok";
+    /// <summary>How long the server thinks before it answers.</summary>
+    public int delayMilliseconds;
     public readonly List<Received> requests = new();
 
     public TinyHttpServer()
@@ -46,6 +48,7 @@ public sealed class TinyHttpServer : IDisposable
                 var stream = client.GetStream();
                 var request = await ReadRequest(stream);
                 lock (requests) requests.Add(request);
+                if (delayMilliseconds > 0) await Task.Delay(delayMilliseconds);
                 var body = Encoding.UTF8.GetBytes(reply);
                 var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Internal Server Error")}\r\nContent-Length: {body.Length}\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head));

@@ -6,7 +6,7 @@ using QenFW.SDK;
 
 namespace Game.Tests.Ads;
 
-/// <summary>The simulator's reports wait on real background timers, so these tests take a second or two.</summary>
+/// <summary>On real time the simulator's reports wait on background timers, so these tests take a second or two.</summary>
 public class EditorAdSimulatorTests : IDisposable
 {
     const int Step = 500;
@@ -14,7 +14,8 @@ public class EditorAdSimulatorTests : IDisposable
     // the checks are lower bounds from the start, which a slow machine cannot break.
     const int Slack = 20;
 
-    readonly ServiceWorld w = new();
+    // On real time, as in the window; the headless clock is tested at the end.
+    readonly ServiceWorld w = new(configure: o => o.frameCountedBackground = false);
     // Built on the test's thread, which plays the main thread.
     readonly OneThreadSynchronizationContext mainThread = new();
     readonly int testThread = Environment.CurrentManagedThreadId;

@@ -4,8 +4,9 @@ namespace QenFW.SDK;
 
 /// <summary>
 /// An ad network without a network: ads are always available (while enabled), loads succeed after
-/// half a second and a shown ad goes through its steps half a second apart. The waiting runs on
-/// background tasks; every report is posted back to the main thread.
+/// half a second and a shown ad goes through its steps half a second apart. On real time the waiting
+/// runs on background tasks and every report is posted back to the main thread; headless, the
+/// reports come at frames fixed by the world's clock.
 /// </summary>
 public class InEditorADSDK : Script, IAdSdk
 {
@@ -51,45 +52,49 @@ public class InEditorADSDK : Script, IAdSdk
     public void RequestRewardedVideo()
     {
         bool result = IsEditorAdEnable;
-        Task.Run(async () =>
-        {
-            await Task.Delay(StepMilliseconds);
-            Post(() => RewardedVedioLoadedAction?.Invoke(result));
-        });
+        Report(1, () => RewardedVedioLoadedAction?.Invoke(result));
     }
 
     public void RequestInterstitial()
     {
         bool result = IsEditorAdEnable;
-        Task.Run(async () =>
-        {
-            await Task.Delay(StepMilliseconds);
-            Post(() => InterstitialLoadedAction?.Invoke(result));
-        });
+        Report(1, () => InterstitialLoadedAction?.Invoke(result));
     }
 
-    public void ShowRewardedVideo() => Task.Run(async () =>
+    public void ShowRewardedVideo()
     {
-        await Task.Delay(StepMilliseconds);
-        Post(() => RewardedVedioShowAction?.Invoke(true));
-        await Task.Delay(StepMilliseconds);
-        Post(() => RewardedVedioRewardedAction?.Invoke(true));
-        await Task.Delay(StepMilliseconds);
-        Post(() => RewardedVedioCloseAction?.Invoke());
-    });
+        Report(1, () => RewardedVedioShowAction?.Invoke(true));
+        Report(2, () => RewardedVedioRewardedAction?.Invoke(true));
+        Report(3, () => RewardedVedioCloseAction?.Invoke());
+    }
 
-    public void ShowInterstitial() => Task.Run(async () =>
+    public void ShowInterstitial()
     {
-        await Task.Delay(StepMilliseconds);
-        Post(() => InterstitialShowAction?.Invoke(true));
-        await Task.Delay(StepMilliseconds);
-        Post(() => InterstitialCloseAction?.Invoke());
-    });
+        Report(1, () => InterstitialShowAction?.Invoke(true));
+        Report(2, () => InterstitialCloseAction?.Invoke());
+    }
 
     // Banners are not simulated.
     public void ShowBanner() { }
     public void HideBanner() { }
     public void DestroyBanner() { }
 
-    void Post(Action report) => mainThread.Post(_ => report(), null);
+    /// <summary>
+    /// The report, this many steps from now, on the main thread. On real time the wait runs on a
+    /// background task; frame-counted (headless), on the world's clock, so a run does not depend on the machine.
+    /// </summary>
+    void Report(int steps, Action report)
+    {
+        var background = World.Current.background;
+        if (background.frameCounted)
+        {
+            background.After(steps * StepMilliseconds / 1000.0, report);
+            return;
+        }
+        Task.Run(async () =>
+        {
+            await Task.Delay(steps * StepMilliseconds);
+            mainThread.Post(_ => report(), null);
+        });
+    }
 }
