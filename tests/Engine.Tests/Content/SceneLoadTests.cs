@@ -13,7 +13,10 @@ public sealed class Follower : Script
 /// <summary>Notes, in its late update, whether the next scene's objects can already be seen.</summary>
 public sealed class SceneWatcher : Script
 {
-    public static readonly List<string> seen = new();
+    // Kept by the world, so tests running side by side each see their own.
+    public static List<string> seen => World.Current.services.Get<KeptSeen>();
+
+    sealed class KeptSeen : List<string>;
     protected internal override void LateUpdate() => seen.Add(GameObject.Find("Player") is null ? "old scene" : "new scene");
 }
 

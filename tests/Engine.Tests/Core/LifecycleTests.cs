@@ -5,7 +5,10 @@ namespace Engine.Tests.Core;
 /// <summary>Records every hook it receives, in order, into a shared log.</summary>
 public sealed class Recorder : Script
 {
-    public static readonly List<string> events = new();
+    // Kept by the world, so tests running side by side each see their own.
+    public static List<string> events => World.Current.services.Get<KeptEvents>();
+
+    sealed class KeptEvents : List<string>;
     public string label = "r";
 
     void Note(string what) => events.Add($"{label}.{what}");

@@ -5,7 +5,10 @@ namespace Engine.Tests.Routines;
 
 public sealed class RoutineHost : Script
 {
-    public static readonly List<string> trace = new();
+    // Kept by the world, so tests running side by side each see their own.
+    public static List<string> trace => World.Current.services.Get<KeptTrace>();
+
+    sealed class KeptTrace : List<string>;
 
     public int ticks;
 

@@ -4,7 +4,10 @@ namespace Engine.Tests.UI;
 public sealed class PointerLog : Script,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public static readonly List<string> events = new();
+    // Kept by the world, so tests running side by side each see their own.
+    public static List<string> events => World.Current.services.Get<KeptEvents>();
+
+    sealed class KeptEvents : List<string>;
 
     void Note(string what) => events.Add($"{gameObject.name}:{what}");
 
