@@ -4,8 +4,10 @@ namespace Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that writes the store in a loop, at random moments, and checks after each kill
-/// that the file still parses and holds every value the process had finished writing.
+/// that the file still parses and holds every value the process had finished writing. It runs alone:
+/// a loaded machine makes the writer so slow that the kills rarely land inside a write.
 /// </summary>
+[Collection(Alone.Name)]
 public class KilledWriterTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "wh-killed-" + Guid.NewGuid().ToString("N"));
