@@ -107,9 +107,11 @@ public static class GameRunner
             }
             if (screenshots is not null)
             {
-                // The last frame has been presented: draw it once more for its picture.
+                // The last frame has been presented; its picture comes from one more frame in which no time passes.
                 screenshots.CaptureLast();
-                backend.Renderer.Render(world);
+                backend.BeginFrame();
+                world.Step(0f);
+                backend.EndFrame();
             }
         }
         return 0;

@@ -52,7 +52,7 @@ public sealed class ScreenChangeWatcher
     /// <summary>The first frame, whatever it shows; ask before it is drawn.</summary>
     public void CaptureFirst() => Capture("first");
 
-    /// <summary>The last frame; ask before it is drawn once more.</summary>
+    /// <summary>The last frame; ask before the frame that repeats it is drawn.</summary>
     public void CaptureLast() => Capture("last-" + ScreenName());
 
     /// <summary>Call after each frame.</summary>

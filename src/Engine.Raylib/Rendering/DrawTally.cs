@@ -19,7 +19,7 @@ internal sealed class DrawTally
         uiTexture = null;
     }
 
-    public void Mesh(PrimitiveShape shape, bool coarse, in Matrix4x4 world, Raylib_cs.Color color)
+    public void Mesh(PrimitiveMesh shape, bool coarse, in Matrix4x4 world, Raylib_cs.Color color)
     {
         if (coarse) counts.CoarseMeshes++;
         else counts.DetailedMeshes++;

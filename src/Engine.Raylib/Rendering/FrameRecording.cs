@@ -27,7 +27,7 @@ public sealed class FrameRecording
     /// <summary>A mesh: the shape, coarse or detailed, its world matrix (System.Numerics) and colour.</summary>
     public sealed class MeshDraw
     {
-        public PrimitiveShape shape;
+        public PrimitiveMesh shape;
         public bool coarse;
         public Matrix4x4 world;
         public Raylib_cs.Color color;

@@ -94,8 +94,8 @@ internal sealed class ScenePass : IDisposable
             if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
             bool coarse = apparent * halfViewHeight < CoarseBelowPixels;
             var color = Colors.Straight(renderer.color);
-            (coarse ? coarseModels : models).Draw((PrimitiveShape)renderer.mesh, world, color);
-            tally.Mesh((PrimitiveShape)renderer.mesh, coarse, world, color);
+            (coarse ? coarseModels : models).Draw(renderer.mesh, world, color);
+            tally.Mesh(renderer.mesh, coarse, world, color);
         }
 
         Rlgl.DrawRenderBatchActive();

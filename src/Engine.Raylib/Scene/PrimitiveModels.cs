@@ -23,7 +23,7 @@ public sealed class PrimitiveModels : IDisposable
     public const float PlaneSize = 10;
     const float TorusOuterDiameter = 1, TorusTubeRadius = 0.1f;
 
-    static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
 
     readonly Model[] models;
     readonly Matrix4x4[] localFix;
@@ -44,7 +44,7 @@ public sealed class PrimitiveModels : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 6);
         models = new Model[ShapeCount];
         localFix = new Matrix4x4[ShapeCount];
-        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        foreach (var shape in Enum.GetValues<PrimitiveMesh>())
         {
             var (mesh, fix) = Build(shape, segments);
             var model = Raylib.LoadModelFromMesh(mesh);
@@ -54,20 +54,20 @@ public sealed class PrimitiveModels : IDisposable
         }
     }
 
-    static (Mesh Mesh, Matrix4x4 Fix) Build(PrimitiveShape shape, int round)
+    static (Mesh Mesh, Matrix4x4 Fix) Build(PrimitiveMesh shape, int round)
     {
         int sphereRings = round * 4 / 5, capRings = Math.Max(2, round / 4), torusSides = Math.Max(4, round * 3 / 5);
         float torusMajor = (TorusOuterDiameter - 2 * TorusTubeRadius) / 2;
         return shape switch
         {
-            PrimitiveShape.Box => (Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
-            PrimitiveShape.Sphere => (Raylib.GenMeshSphere(0.5f, sphereRings, round), Matrix4x4.Identity),
-            PrimitiveShape.Capsule => (CapsuleMesh.Generate(0.5f, 2, round, capRings), Matrix4x4.Identity),
-            PrimitiveShape.Cylinder => (Raylib.GenMeshCylinder(0.5f, 2, round), Matrix4x4.CreateTranslation(0, -1, 0)),
-            PrimitiveShape.Cone => (Raylib.GenMeshCone(0.5f, 1, round), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            PrimitiveShape.Plane => (Raylib.GenMeshPlane(PlaneSize, PlaneSize, 1, 1), Matrix4x4.Identity),
+            PrimitiveMesh.Box => (Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity),
+            PrimitiveMesh.Sphere => (Raylib.GenMeshSphere(0.5f, sphereRings, round), Matrix4x4.Identity),
+            PrimitiveMesh.Capsule => (CapsuleMesh.Generate(0.5f, 2, round, capRings), Matrix4x4.Identity),
+            PrimitiveMesh.Cylinder => (Raylib.GenMeshCylinder(0.5f, 2, round), Matrix4x4.CreateTranslation(0, -1, 0)),
+            PrimitiveMesh.Cone => (Raylib.GenMeshCone(0.5f, 1, round), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            PrimitiveMesh.Plane => (Raylib.GenMeshPlane(PlaneSize, PlaneSize, 1, 1), Matrix4x4.Identity),
             // raylib's torus: ring radius size / 2, tube radius (radius * size / 2).
-            PrimitiveShape.Torus => (Raylib.GenMeshTorus(TorusTubeRadius / torusMajor, 2 * torusMajor, round, torusSides),
+            PrimitiveMesh.Torus => (Raylib.GenMeshTorus(TorusTubeRadius / torusMajor, 2 * torusMajor, round, torusSides),
                 Matrix4x4.CreateRotationX(MathF.PI / 2)),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive"),
         };
@@ -77,7 +77,7 @@ public sealed class PrimitiveModels : IDisposable
     /// Draws inside <see cref="MirroredView"/>. <paramref name="world"/> is a System.Numerics matrix
     /// (row vectors, translation in M41..M43); raylib wants the transpose.
     /// </summary>
-    public unsafe void Draw(PrimitiveShape shape, Matrix4x4 world, Color color)
+    public unsafe void Draw(PrimitiveMesh shape, Matrix4x4 world, Color color)
     {
         int index = Index(shape);
         Model model = models[index];
@@ -85,7 +85,7 @@ public sealed class PrimitiveModels : IDisposable
         Raylib.DrawMesh(model.Meshes[0], model.Materials[0], Matrix4x4.Transpose(localFix[index] * world));
     }
 
-    static int Index(PrimitiveShape shape) =>
+    static int Index(PrimitiveMesh shape) =>
         (uint)shape < (uint)ShapeCount
             ? (int)shape
             : throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such primitive");

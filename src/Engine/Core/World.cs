@@ -52,7 +52,6 @@ public sealed class World : IDisposable
     /// <summary>Draws the frame; null when headless.</summary>
     public IFrameRenderer? renderer;
     /// <summary>Called between updates and drawing by systems that place UI (the canvas layout).</summary>
-    public event Action? beforeDraw;
 
     public bool quitRequested { get; private set; }
 
@@ -141,7 +140,7 @@ public sealed class World : IDisposable
         animation.Advance(time.deltaTime);
         rendering.AdvanceParticles(time.deltaTime);
         lifecycle.RunLateUpdates();                            // 8. late updates
-        beforeDraw?.Invoke();                                  // 9. draw: scene, canvas, immediate GUI
+        ui.Layout();                                           // 9. draw: layout, scene, canvas, immediate GUI
         gui.BeginFrame();
         lifecycle.RunGui();
         renderer?.Render(this);

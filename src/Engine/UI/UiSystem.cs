@@ -27,7 +27,6 @@ public sealed class UiSystem
     {
         this.world = world;
         events = new EventSystem(this, world.input);
-        world.beforeDraw += Layout;
     }
 
     /// <summary>Live root canvases, first drawn first.</summary>
