@@ -1,5 +1,5 @@
-using System.Collections.Immutable;
 using System.Collections;
+using System.Collections.Immutable;
 using Engine;
 
 /// <summary>A runner's short visual effects (right, wrong, change of form, speed-up), each shown for a fixed time.</summary>

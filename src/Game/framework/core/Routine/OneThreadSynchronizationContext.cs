@@ -1,5 +1,5 @@
-using Engine;
 using System.Collections.Concurrent;
+using Engine;
 
 namespace QenFW;
 
