@@ -17,9 +17,13 @@ sealed class GameWorld : IDisposable
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
-    public GameWorld(int seed = 2024)
+    public GameWorld(int seed = 2024, Action<WorldOptions>? configure = null)
     {
-        headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = seed);
+        headless = new HeadlessWorld(ShippedContent.Path, configure: o =>
+        {
+            o.seed = seed;
+            configure?.Invoke(o);
+        });
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
     }

@@ -35,10 +35,12 @@ public class RaceOutcomeTests : IDisposable
         });
 
     [Fact]
-    public void The_level_is_lost_one_second_after_the_rival_arrives_and_the_camera_turns_behind_the_player()
+    public void The_level_is_lost_one_second_after_the_rival_arrives_and_the_camera_frames_both_runners()
     {
         float arrived = -1f;
         w.npcRole.OnNpcReachEndPoint += () => arrived = Time.time;
+        // A loss by a long way: the player a few questions behind.
+        PlacePlayer(endZ - 40f);
         PlaceRival(endZ - 2f);
 
         Assert.True(w.StepUntil(() => arrived >= 0f, 120));
@@ -47,14 +49,9 @@ public class RaceOutcomeTests : IDisposable
 
         Assert.Equal(["lose"], w.outcomes);
         Assert.InRange(w.outcomeTimes[0] - arrived, 1f - 1e-4f, 1f + Frame + 1e-4f);
-        var player = w.player.transform.position;
-        var expected = player - Vector3.Normalize(w.npc.transform.position - player) * 6f;
-        expected.Y = 5f;
         w.Run(1.1f);
-        var rig = SmoothFollow2.Instance!;
-        Assert.True(rig.cancelFollow);
-        Assert.False(rig.moveAndLook);
-        Assert.True(Vector3.Distance(expected, rig.transform.position) < 0.05f, $"the camera is at {rig.transform.position}, not {expected}");
+        Assert.True(SmoothFollow2.Instance!.cancelFollow);
+        InTheBand(FinishShot.LoseBand);
         Assert.Equal("fail", w.playerRole.currAnimator!.currentStateName);
         Assert.Equal("dance", w.npcRole.currAnimator!.currentStateName);
         Assert.Equal(["lose"], w.outcomes);
@@ -66,6 +63,7 @@ public class RaceOutcomeTests : IDisposable
         float reached = -1f;
         OnEndPoint(() => reached = Time.time);
         PlacePlayer(endZ - 2f);
+        PlaceRival(endZ - 10f);
 
         Assert.True(w.StepUntil(() => w.outcomes.Count > 0, 120));
 
@@ -76,6 +74,24 @@ public class RaceOutcomeTests : IDisposable
         w.Step(15);
         Assert.Equal("dance", w.playerRole.currAnimator!.currentStateName);
         Assert.Equal("fail", w.npcRole.currAnimator!.currentStateName);
+        w.Run(1f);
+        Assert.True(SmoothFollow2.Instance!.cancelFollow);
+        InTheBand(FinishShot.WinBand);
+    }
+
+    /// <summary>Both runners, feet to halo and wing to wing, seen by the scene's camera inside the band the result screen leaves free.</summary>
+    void InTheBand((float low, float high) band)
+    {
+        var camera = Camera.main!;
+        foreach (var runner in new[] { w.player, w.npc })
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = runner.transform.position + new Vector3((i & 1) == 0 ? -0.8f : 0.8f, (i & 2) == 0 ? 0f : 2.3f, (i & 4) == 0 ? -0.8f : 0.8f);
+                var seen = camera.WorldToScreenPoint(corner);
+                float x = seen.X / camera.pixelWidth, y = seen.Y / camera.pixelHeight;
+                Assert.True(seen.Z > 0 && x is > 0f and < 1f && y > band.low - 0.01f && y < band.high + 0.01f,
+                    $"{runner.name}'s corner {corner} is seen at ({x:0.00}, {y:0.00}), outside the band {band}");
+            }
     }
 
     [Fact]

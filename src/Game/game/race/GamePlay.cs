@@ -23,8 +23,7 @@ public sealed class GamePlay : Script
     const float EndRunSeconds = 0.5f;
     const float LoseDelaySeconds = 1f;
     static readonly WaitForSeconds LoseDelay = new(LoseDelaySeconds);
-    const float LoseCameraDistance = 6f;
-    const float LoseCameraHeight = 5f;
+    const float FinishShotSeconds = 1f;
 
     /// <summary>
     /// Take the place of the game state driver's Win and Lose when set: for a race run without the
@@ -292,6 +291,8 @@ public sealed class GamePlay : Script
         var runner = movePart.transform;
         Tween.To(() => runner.position.Z, z => runner.position = new Vector3(runner.position.X, runner.position.Y, z), targetZ, seconds)
             .SetEase(Ease.Linear).SetTarget(runner);
+        // The camera sets off now, so the shot has settled soon after the win screen opens.
+        FrameTheFinish(runner.position with { Z = targetZ }, FinishShot.WinBand, Vector3.UnitZ);
         yield return new WaitForSeconds(seconds);
         levelRole.Dance();
         if (onWin is not null) onWin();
@@ -312,20 +313,36 @@ public sealed class GamePlay : Script
         movePart.CanMove = false;
         speedEffectTimer = 0f;
         levelRole.Lose();
+        StartRoutine(FrameTheLoss());
         StartRoutine(DelayLose());
+    }
+
+    // The rival runs on past the line for as long as the player's win run lasts: framed where it stops.
+    IEnumerator FrameTheLoss()
+    {
+        yield return new WaitForSeconds(EndRunSeconds);
+        FrameTheFinish(movePart.transform.position, FinishShot.LoseBand, -Vector3.UnitZ);
     }
 
     public IEnumerator DelayLose()
     {
         yield return LoseDelay;
-        var player = movePart.transform.position;
-        var towardsRival = npcRole.transform.position - player;
-        var direction = towardsRival.LengthSquared() > 1e-8f ? Vector3.Normalize(towardsRival) : Vector3.UnitZ;
-        var cameraPos = player - direction * LoseCameraDistance;
-        cameraPos.Y = LoseCameraHeight;
-        if (SmoothFollow2.Instance != null) SmoothFollow2.Instance.MoveAndLooKAt(cameraPos);
         if (onLose is not null) onLose();
         else if (Driver("lost") is var main && main != null) main.Lose();
+    }
+
+    /// <summary>
+    /// The camera leaves the player for a shot of both runners (the winner's dance, the loser's fall)
+    /// in the band the result screen leaves free, seen from the player's side.
+    /// </summary>
+    void FrameTheFinish(Vector3 playerAt, (float low, float high) band, Vector3 fallbackSide)
+    {
+        var rig = SmoothFollow2.Instance;
+        var camera = Camera.main;
+        if (rig == null || camera == null) return;
+        var (position, rotation) = FinishShot.Frame(playerAt, npcRole.transform.position, fallbackSide,
+            band, camera.fieldOfView, camera.aspect);
+        rig.MoveToPos(position, rotation, FinishShotSeconds);
     }
 
     public void OnExitRoad(Collider trigger)
