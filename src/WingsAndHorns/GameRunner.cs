@@ -12,6 +12,12 @@ public static class GameRunner
 
     public static int Run(LaunchOptions options)
     {
+        ReplaySetup? replaying = null;
+        if (options.replayFile is not null)
+        {
+            replaying = ReplaySetup.Load(options, AppPaths.ContentBesideProgram());
+            options = replaying.options;
+        }
         var worldOptions = new WorldOptions
         {
             language = options.language,
@@ -22,6 +28,8 @@ public static class GameRunner
             frameCountedBackground = options.headless,
         };
         if (options.dataDir is not null) worldOptions.dataPath = options.dataDir;
+        if (replaying is not null && options.headless) (worldOptions.screenWidth, worldOptions.screenHeight) = (replaying.replay.header.screenWidth, replaying.replay.header.screenHeight);
+        using var tape = new RunTape(replaying, worldOptions.dataPath);
         if (!File.Exists(Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")))
             throw new StartupException($"no first scene at '{Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")}': is the content folder beside the program?");
 
@@ -37,7 +45,7 @@ public static class GameRunner
         if (options.levels is int levels) AutoPlayer.QuitAfterLevels(levels);
         if (options.headless && options.screenshotDir is not null)
             Log.Warning("--screenshot-dir needs a window: no screenshots are taken with --headless");
-        int exit = options.headless ? RunHeadless(world, options, stats) : RunWindowed(world, options, stats);
+        int exit = options.headless ? RunHeadless(world, options, stats, tape) : RunWindowed(world, options, stats, tape);
         if (stats is not null) Console.WriteLine(stats.Report());
         return exit;
     }
@@ -56,21 +64,23 @@ public static class GameRunner
         }
     }
 
-    static int RunHeadless(World world, LaunchOptions options, FrameStats? stats)
+    static int RunHeadless(World world, LaunchOptions options, FrameStats? stats, RunTape tape)
     {
         const float delta = 1f / 60f;
+        tape.Attach(world, options);
         // The pending first scene activates at the end of the first frame.
-        for (int frame = 0; !world.quitRequested && (options.frames is null || frame < options.frames); frame++)
+        for (int frame = 0; !world.quitRequested && !tape.finished && (options.frames is null || frame < options.frames); frame++)
         {
             stats?.BeginFrame();
-            world.Step(delta);
+            world.Step(tape.Delta(world, delta));
             stats?.EndFrame();
+            tape.AfterFrame();
             if (frame == 0) stats?.FirstFramePresented();
         }
         return 0;
     }
 
-    static int RunWindowed(World world, LaunchOptions options, FrameStats? stats)
+    static int RunWindowed(World world, LaunchOptions options, FrameStats? stats, RunTape tape)
     {
         DesktopBackend backend;
         try
@@ -83,13 +93,14 @@ public static class GameRunner
         }
         using (backend)
         {
+            tape.Attach(world, options);
             var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture) : null;
             screenshots?.CaptureFirst();
             var raceFrame = options.recordRaceFrame is { } file ? new RaceFrameRecorder(file, backend.Renderer) : null;
             var startup = new StartupTimes();
             var clock = Stopwatch.StartNew();
             double previous = 0;
-            for (int frame = 0; !backend.CloseRequested && !world.quitRequested && (options.frames is null || frame < options.frames); frame++)
+            for (int frame = 0; !backend.CloseRequested && !world.quitRequested && !tape.finished && (options.frames is null || frame < options.frames); frame++)
             {
                 backend.BeginFrame();
                 raceFrame?.BeforeFrame();
@@ -98,8 +109,9 @@ public static class GameRunner
                 float delta = frame == 0 ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
                 previous = now;
                 stats?.BeginFrame();
-                world.Step(delta);
+                world.Step(tape.Delta(world, delta));
                 stats?.EndFrame();
+                tape.AfterFrame();
                 screenshots?.AfterFrame(world);
                 if (frame == 0) stats?.FirstFramePresented();
                 startup.AfterFrame();

@@ -19,6 +19,10 @@ public sealed class LaunchOptions
     public int? seed;
     public bool stats;
     public string? recordRaceFrame;
+    public string? recordFile;
+    public string? replayFile;
+    /// <summary>The command line as given, for a recording's header.</summary>
+    public string[] arguments = [];
     public bool help;
     public bool version;
     public int notch;
@@ -41,13 +45,16 @@ public sealed class LaunchOptions
           --notch PX              pretend the top PX pixels are hidden by a notch
           --stats                 print frame statistics at exit
           --version               the game's version
+          --record FILE           record the run (input, frame times, options, saved values) to FILE
+          --replay FILE           play a recorded run back, here or with --headless; saves go to
+                                  --data-dir, or to a fresh temporary folder
           --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark
           --help                  this text
         """;
 
     public static LaunchOptions Parse(string[] args)
     {
-        var o = new LaunchOptions();
+        var o = new LaunchOptions { arguments = args };
         for (int i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -88,13 +95,19 @@ public sealed class LaunchOptions
                 case "--notch": o.notch = Int(arg, Value()); break;
                 case "--stats": o.stats = Switch(); break;
                 case "--record-race-frame": o.recordRaceFrame = Value(); break;
+                case "--record": o.recordFile = FileName(arg, Value()); break;
+                case "--replay": o.replayFile = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;
                 case "--version": o.version = Switch(); break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
             }
         }
+        if (o.recordFile is not null && o.replayFile is not null) throw new OptionException("--record and --replay cannot be used together");
         return o;
     }
+
+    static string FileName(string arg, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new OptionException($"{arg} wants a file, not an empty name") : v;
 
     static string Folder(string arg, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new OptionException($"{arg} wants a folder, not an empty name") : v;

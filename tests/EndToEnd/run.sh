@@ -35,4 +35,5 @@ check "$out/lose" 0 1 1
 bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
+bash tests/EndToEnd/replay.sh "$out/replay"
 echo "end-to-end: passed ($out)"

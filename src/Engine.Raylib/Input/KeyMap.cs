@@ -18,6 +18,7 @@ internal static class KeyMap
         (Key.Escape, [KeyboardKey.Escape]),
         (Key.S, [KeyboardKey.S]),
         (Key.F1, [KeyboardKey.F1]),
+        (Key.F9, [KeyboardKey.F9]),
         (Key.F12, [KeyboardKey.F12]),
     ];
 }

@@ -28,6 +28,9 @@ public sealed class InputState
     readonly List<Action<InputState>> injected = new();
     readonly List<Action<InputState>> applying = new();
 
+    /// <summary>Hears what the backend reports while it polls; the world sets it around that poll only, so injected input is not heard.</summary>
+    internal IInputListener? listener;
+
     public Vector2 mousePosition { get; private set; }
     /// <summary>True once a real mouse (not a finger) has reported: the UI then follows it for hovering.</summary>
     public bool mousePresent { get; private set; }
@@ -130,12 +133,14 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 p)
     {
+        listener?.MousePosition(p);
         mousePosition = p;
         mousePresent = true;
     }
 
     public void SetMouseButton(int button, bool down)
     {
+        listener?.MouseButton(button, down);
         mousePresent = true;
         PressMouse(Checked(button), down);
     }
@@ -150,6 +155,7 @@ public sealed class InputState
 
     public void SetKey(Key k, bool down)
     {
+        listener?.Key(k, down);
         if (down && held.Add(k)) pressedThisFrame.Add(k);
         else if (!down && held.Remove(k)) releasedThisFrame.Add(k);
     }
@@ -157,6 +163,7 @@ public sealed class InputState
     /// <summary>Reports a finger: a new id begins a touch, a known one moves, <paramref name="ended"/> lifts it.</summary>
     public void SetTouch(int fingerId, Vector2 position, bool ended)
     {
+        listener?.Touch(fingerId, position, ended);
         for (int i = 0; i < touches.Count; i++)
         {
             if (touches[i].fingerId != fingerId) continue;

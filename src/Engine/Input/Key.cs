@@ -3,5 +3,5 @@ namespace Engine;
 /// <summary>The keys the game and its debug tools read.</summary>
 public enum Key
 {
-    None, Y, N, Left, Right, Up, Down, Enter, Space, Escape, S, F1, F12,
+    None, Y, N, Left, Right, Up, Down, Enter, Space, Escape, S, F1, F9, F12,
 }

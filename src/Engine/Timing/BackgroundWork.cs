@@ -24,7 +24,16 @@ public sealed class BackgroundWork : IDisposable
         this.frames = frames;
     }
 
-    public bool frameCounted => frames is not null;
+    /// <summary>Job number → the frame it completes in, when a replay dictates the completions.</summary>
+    IReadOnlyDictionary<int, int>? scripted;
+
+    public bool frameCounted => frames is not null || scripted is not null;
+
+    /// <summary>
+    /// From now on each job completes in the frame a recording says (waiting for the work if it is
+    /// late), whatever the clock or the machine: a replay sees its reads finish where the run did.
+    /// </summary>
+    public void Script(IReadOnlyDictionary<int, int> completionFrames) => scripted = completionFrames;
 
     public BackgroundJob<T> Start<T>(Func<Task<T>> work) => new(this, ++started, time.frameCount, Task.Run(work));
 
@@ -68,7 +77,12 @@ public sealed class BackgroundWork : IDisposable
         dueNow.Clear();
     }
 
-    internal bool IsDue(int startFrame, Task task) => frames is { } n ? time.frameCount >= startFrame + n : task.IsCompleted;
+
+    internal bool IsDue(int number, int startFrame, Task task)
+    {
+        if (scripted is not null) return scripted.TryGetValue(number, out int frame) && time.frameCount >= frame;
+        return frames is { } n ? time.frameCount >= startFrame + n : task.IsCompleted;
+    }
 
     internal void Completed(int number) => completed?.Invoke(number, time.frameCount);
 
@@ -96,7 +110,7 @@ public sealed class BackgroundJob<T>
         this.task = task;
     }
 
-    public bool isDue => !taken && owner.IsDue(startFrame, task);
+    public bool isDue => !taken && owner.IsDue(number, startFrame, task);
 
     /// <summary>The finished work (its result or its failure), waiting for it if need be.</summary>
     public Task<T> Take()

@@ -1,0 +1,51 @@
+using Engine;
+
+namespace WingsAndHorns;
+
+/// <summary>
+/// A folder in the data folder's reports/ that holds what a player sends with a bug: the recording
+/// of their game (replay.whr, which --replay plays back) and the log. Each report gets a new
+/// numbered folder; none is ever overwritten.
+/// </summary>
+public static class BugReport
+{
+    public const string FolderName = "reports";
+
+    /// <summary>Writes the report and says where; null (and a log line) when it cannot be written.</summary>
+    public static string? Write(World world, ReplayWriter recording, ReplayHeader header, string reason)
+    {
+        string reports = Path.Combine(world.paths.persistentDataPath, FolderName);
+        try
+        {
+            string folder = NewFolder(reports);
+            using (var file = File.Create(Path.Combine(folder, "replay.whr"))) recording.CopyClosedTo(file, header);
+            foreach (var log in new[] { "game.log", "game.log.1" })
+            {
+                string source = Path.Combine(world.paths.persistentDataPath, log);
+                if (File.Exists(source)) File.Copy(source, Path.Combine(folder, log));
+            }
+            File.WriteAllText(Path.Combine(folder, "about.txt"),
+                $"{GameVersion.Heading}\nwhy: {reason}\nframes recorded: {recording.framesWritten}{(recording.overflowed ? " (the recording reached its size limit and stops there)" : "")}\n" +
+                $"replay it with: WingsAndHorns --replay {Path.Combine(folder, "replay.whr")}\n");
+            Log.Info($"Bug report written to '{folder}' ({reason}): send that folder with a few words on what happened");
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The bug report could not be written under '{reports}' ({e.Message})");
+            return null;
+        }
+    }
+
+    static string NewFolder(string reports)
+    {
+        Directory.CreateDirectory(reports);
+        for (int n = 1; ; n++)
+        {
+            string folder = Path.Combine(reports, $"report-{n}");
+            if (Directory.Exists(folder) || File.Exists(folder)) continue;
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+
+namespace WingsAndHorns;
+
+/// <summary>
+/// The recording every run keeps: in memory, bounded, so that F9 or a crash can hand the player a
+/// file that replays their game; and, with --record, in a file as well.
+/// </summary>
+public sealed class RunRecording : IDisposable
+{
+    /// <summary>About a day of play at 60 frames a second; past it the kept recording stops growing.</summary>
+    const long MemoryLimitBytes = 64L << 20;
+    const int MemoryStartBytes = 1 << 20;
+
+    readonly World world;
+    readonly string[] arguments;
+    readonly byte[]? savedValues;
+    readonly ReplayRecorder recorder;
+    readonly ReplayWriter memory;
+    readonly ReplayWriter? file;
+    string? contentHash;
+
+    public RunRecording(World world, LaunchOptions options, byte[]? savedValues)
+    {
+        this.world = world;
+        arguments = options.arguments;
+        this.savedValues = savedValues;
+        recorder = new ReplayRecorder(world);
+        memory = new ReplayWriter(new MemoryStream(MemoryStartBytes), header: null, MemoryLimitBytes);
+        recorder.Add(memory);
+        if (options.recordFile is { } path)
+        {
+            try
+            {
+                file = new ReplayWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16), Header());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StartupException($"--record cannot write '{path}': {e.Message}");
+            }
+            recorder.Add(file);
+        }
+    }
+
+    /// <summary>The saved values file as it is before the game starts, or null when there is none or it cannot be read.</summary>
+    public static byte[]? ReadSavedValues(string dataPath)
+    {
+        try
+        {
+            return File.ReadAllBytes(Path.Combine(dataPath, "prefs.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    ReplayHeader Header()
+    {
+        contentHash ??= ContentHash.Of(world.paths.contentPath);
+        return recorder.Header(GameVersion.Number, contentHash, arguments, savedValues);
+    }
+
+    /// <summary>F9 writes a bug report of the game so far.</summary>
+    public void AfterFrame()
+    {
+        if (world.input.GetKeyDown(Key.F9)) WriteReport("the player pressed F9");
+    }
+
+    public string? WriteReport(string reason) => BugReport.Write(world, memory, Header(), reason);
+
+    public void Dispose()
+    {
+        file?.End();
+        file?.Dispose();
+        recorder.Dispose();
+        memory.Dispose();
+    }
+}

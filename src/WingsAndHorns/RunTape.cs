@@ -1,0 +1,43 @@
+using Engine;
+
+namespace WingsAndHorns;
+
+/// <summary>
+/// What the run's frames are taped to: a recording being made (always, in memory, and with
+/// --record in a file too), or a recording being played back (--replay), which then gives each
+/// frame its time and input.
+/// </summary>
+public sealed class RunTape : IDisposable
+{
+    readonly ReplaySetup? replaying;
+    readonly byte[]? savedValues;
+    RunRecording? recording;
+    ReplayPlayback? playback;
+
+    public RunTape(ReplaySetup? replaying, string dataPath)
+    {
+        this.replaying = replaying;
+        // Read before the world opens the saves, so the recording starts from what was on disk.
+        if (replaying is null) savedValues = RunRecording.ReadSavedValues(dataPath);
+    }
+
+    /// <summary>Starts taping once the backend has put its input source in place.</summary>
+    public void Attach(World world, LaunchOptions options)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => recording?.WriteReport($"the game crashed: {e.ExceptionObject}");
+        if (replaying is not null) playback = new ReplayPlayback(world, replaying.replay);
+        else recording = new RunRecording(world, options, savedValues);
+    }
+
+    /// <summary>True once a playback has run out of recorded frames.</summary>
+    public bool finished => playback is not null && playback.finished;
+
+    /// <summary>The delta to step the world with: the measured one, or the recorded one on playback.</summary>
+    public float Delta(World world, float measured) =>
+        // A world in the background takes no frame, so it must not use up a recorded one either.
+        playback is not null && world.platform.focused ? playback.NextDelta() : measured;
+
+    public void AfterFrame() => recording?.AfterFrame();
+
+    public void Dispose() => recording?.Dispose();
+}
