@@ -54,23 +54,46 @@ internal static class SaveFormat
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new DamagedSaveException("the top level is not an object");
-            var entries = root;
-            if (root.TryGetProperty("format", out var format) && format.ValueKind == JsonValueKind.Number)
-            {
-                if (!format.TryGetInt32(out var version) || version < 2) throw new DamagedSaveException($"format {format.GetRawText()} is unknown");
-                if (version > Version) throw new NewerSaveException(version);
-                if (!root.TryGetProperty("values", out entries) || entries.ValueKind != JsonValueKind.Object)
-                    throw new DamagedSaveException("\"values\" is not an object");
-            }
+            var entries = Entries(root);
             var values = new Dictionary<string, StoredValue>();
             foreach (var p in entries.EnumerateObject())
             {
-                if (StoredValue.Read(p.Value, out var problem) is { } v) values[p.Name] = v;
-                else dropped.Add($"'{p.Name}': {problem}");
+                try
+                {
+                    if (StoredValue.Read(p.Value, out var problem) is { } v) values[p.Name] = v;
+                    else dropped.Add($"'{p.Name}': {problem}");
+                }
+                catch (InvalidOperationException)
+                {
+                    // The parser checks escapes only when a text is read: "\ud800" alone is not a character.
+                    dropped.Add($"{Shorten(p.ToString())}: a text in it holds half a surrogate pair");
+                }
             }
             return values;
         }
     }
+
+    /// <summary>The object holding the entries: "values" in format 2, the top level in format 1.</summary>
+    static JsonElement Entries(JsonElement root)
+    {
+        JsonElement format, entries;
+        try
+        {
+            if (!root.TryGetProperty("format", out format) || format.ValueKind != JsonValueKind.Number) return root;
+            if (!root.TryGetProperty("values", out entries)) throw new DamagedSaveException("\"values\" is missing");
+        }
+        catch (InvalidOperationException)
+        {
+            // Looking a name up reads every name; one holding half a surrogate pair cannot be compared.
+            throw new DamagedSaveException("a top-level name holds half a surrogate pair");
+        }
+        if (!format.TryGetInt32(out var version) || version < 2) throw new DamagedSaveException($"format {format.GetRawText()} is unknown");
+        if (version > Version) throw new NewerSaveException(version);
+        if (entries.ValueKind != JsonValueKind.Object) throw new DamagedSaveException("\"values\" is not an object");
+        return entries;
+    }
+
+    static string Shorten(string raw) => raw.Length <= 60 ? raw : raw[..60] + "…";
 }
 
 /// <summary>The store's file cannot be read as one: set it aside.</summary>

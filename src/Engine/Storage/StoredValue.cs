@@ -37,6 +37,7 @@ internal readonly record struct StoredValue(ValueKind kind, int intValue, float 
     }
 
     /// <summary>Reads one entry, or says why it is not one; a bad entry is dropped alone.</summary>
+    /// <exception cref="InvalidOperationException">a text escape in the entry is half a surrogate pair</exception>
     public static StoredValue? Read(JsonElement entry, out string? problem)
     {
         problem = null;
@@ -58,7 +59,7 @@ internal readonly record struct StoredValue(ValueKind kind, int intValue, float 
             case "s" when v.ValueKind == JsonValueKind.String:
                 return new StoredValue(ValueKind.String, 0, 0f, v.GetString());
             default:
-                problem = $"its value {Shorten(v.GetRawText())} does not fit its type \"{t.GetString()}\"";
+                problem = $"its value {Shorten(v.GetRawText())} does not fit its type {t.GetRawText()}";
                 return null;
         }
     }

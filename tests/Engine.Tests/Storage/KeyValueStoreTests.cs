@@ -104,6 +104,8 @@ public class KeyValueStoreTests : IDisposable
         { "number for a string", """{ "t": "s", "v": 3 }""" },
         { "unknown type", """{ "t": "x", "v": 1 }""" },
         { "no value", """{ "t": "i" }""" },
+        // The parser checks an escape only when its text is read.
+        { "half a surrogate pair", """{ "t": "s", "v": "a\ud800" }""" },
     };
 
     [Theory]
@@ -118,7 +120,7 @@ public class KeyValueStoreTests : IDisposable
         Assert.Equal(12, Prefs.GetInt("keep"));
         Assert.Equal("Ann", Prefs.GetString("name"));
         Assert.False(Prefs.HasKey("bad"), what);
-        Assert.Contains(w.log.Errors, e => e.Contains("'bad'") && e.Contains("dropped"));
+        Assert.Contains(w.log.Errors, e => e.Contains("bad") && e.Contains("dropped"));
         Assert.Empty(Directory.GetFiles(dataDir, "prefs.json.damaged-*"));
         Assert.Empty(w.world.notices.all);
     }

@@ -14,10 +14,13 @@ sealed class GameProcess : IDisposable
 
     readonly Process process;
     readonly StringBuilder output = new();
+    readonly StringBuilder errors = new();
 
-    GameProcess(IEnumerable<string> args)
+    GameProcess(IEnumerable<string> args, string? programFolder = null, string[]? wrapper = null)
     {
-        var start = new ProcessStartInfo(Host, new[] { dll.Value }.Concat(args))
+        string program = programFolder is null ? dll.Value : Path.Combine(programFolder, Path.GetFileName(dll.Value));
+        string[] command = [.. wrapper ?? [], Host, program, .. args];
+        var start = new ProcessStartInfo(command[0], command.Skip(1))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -25,7 +28,11 @@ sealed class GameProcess : IDisposable
         };
         process = Process.Start(start) ?? throw new InvalidOperationException($"'{Host}' did not start");
         process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            Append(e.Data);
+            if (e.Data is not null) lock (output) errors.AppendLine(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -33,6 +40,18 @@ sealed class GameProcess : IDisposable
     static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     public static GameProcess Start(params string[] args) => new(args);
+
+    /// <summary>The program of the folder given (a copy of the build's, say, with its content changed), run through <paramref name="wrapper"/> when one is given.</summary>
+    public static GameProcess StartIn(string? programFolder, string[]? wrapper, params string[] args) => new(args, programFolder, wrapper);
+
+    /// <summary>The folder of the built program, with its content beside it.</summary>
+    public static string ProgramFolder => Path.GetDirectoryName(dll.Value)!;
+
+    /// <summary>What the program printed on its error stream.</summary>
+    public string ErrorOutput
+    {
+        get { lock (output) return errors.ToString(); }
+    }
 
     /// <summary>What the program printed, both streams.</summary>
     public string Output
@@ -63,7 +82,7 @@ sealed class GameProcess : IDisposable
 
     public void Kill()
     {
-        if (!process.HasExited) process.Kill();
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
     }
 

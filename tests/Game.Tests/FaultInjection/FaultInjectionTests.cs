@@ -1,0 +1,247 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Game.Tests.FlowEndToEnd;
+
+namespace Game.Tests.FaultInjection;
+
+/// <summary>
+/// The real executable, headless, against broken data and content folders: each case says how the
+/// folder is broken, what the run must print, its exit code, and what must be on disk afterwards.
+/// A case that plays must play one level through the start screen's Play and the end screen's
+/// button (the autoplayer says so when it quits).
+/// </summary>
+public sealed partial class FaultInjectionTests : IDisposable
+{
+    static readonly TimeSpan deadline = TimeSpan.FromSeconds(90);
+    const string LevelPlayed = "AutoPlayer: 1 levels finished; quitting";
+
+    readonly string root = Directory.CreateTempSubdirectory("wh-faults-").FullName;
+    string DataDir => Path.Combine(root, "data");
+    string Prefs => Path.Combine(DataDir, "prefs.json");
+    SmallDisk? disk;
+
+    public void Dispose()
+    {
+        disk?.Dispose();
+        Directory.Delete(root, recursive: true);
+    }
+
+    sealed record Run(int exit, string output, string errors);
+
+    Run Play(string? programFolder = null, string[]? wrapper = null, params string[] args)
+    {
+        string[] standard = ["--headless", "--autoplay=1", "--levels", "1", "--seed", "5", "--data-dir", DataDir];
+        using var game = GameProcess.StartIn(programFolder, wrapper, args.Length > 0 ? args : standard);
+        int exit = game.WaitForExit(deadline);
+        var run = new Run(exit, game.Output, game.ErrorOutput);
+        Assert.False(StackFrame().IsMatch(run.output), $"a stack trace was printed:\n{run.output}");
+        return run;
+    }
+
+    [GeneratedRegex(@"^\s+at \S+\(", RegexOptions.Multiline)]
+    private static partial Regex StackFrame();
+
+    static void Plays(Run run, string? message = null)
+    {
+        Assert.True(run.exit == 0, $"exit {run.exit}:\n{run.output}");
+        Assert.Contains(LevelPlayed, run.output);
+        if (message is not null) Assert.Contains(message, run.output);
+    }
+
+    static void StopsWithOneLine(Run run, int exit, string message, string what = "")
+    {
+        Assert.True(run.exit == exit, $"{what}: exit {run.exit}, not {exit}:\n{run.output}");
+        var line = Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+    }
+
+    static byte[] TodaysSave => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "FaultInjection", "Fixtures", "prefs-format-1.json"));
+
+    (int level, int diamonds) Saved()
+    {
+        var values = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Prefs))!["values"]!;
+        return ((int)values["Level_Index_Key"]!["v"]!, (int)(values["Level_Diamond_Key"]?["v"] ?? 0));
+    }
+
+    void Write(string file, byte[] bytes)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(Path.Combine(DataDir, file), bytes);
+    }
+
+    /// <summary>A copy of the built program whose content the test may break.</summary>
+    string ProgramCopy()
+    {
+        string copy = Path.Combine(root, "program");
+        foreach (var file in Directory.EnumerateFiles(GameProcess.ProgramFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(GameProcess.ProgramFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
+    [Fact]
+    public void A_save_that_is_not_UTF_8_is_set_aside_byte_for_byte_and_the_game_starts_afresh()
+    {
+        byte[] bytes = [.. "{\"x"u8, 0xFF, .. "\":{\"t\":\"s\",\"v\":\"a\"}}"u8];
+        Write("prefs.json", bytes);
+        Write("prefs.json.damaged-1", "an earlier one"u8.ToArray());
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Your saved progress was damaged and has been set aside (prefs.json.damaged-2); the game starts afresh.");
+        Assert.Equal(bytes, File.ReadAllBytes(Prefs + ".damaged-2"));
+        Assert.Equal("an earlier one", File.ReadAllText(Prefs + ".damaged-1"));
+        Assert.Equal(2, Saved().level);
+    }
+
+    [Fact]
+    public void Today_s_save_behind_a_byte_order_mark_keeps_its_progress()
+    {
+        Write("prefs.json", [.. Encoding.UTF8.Preamble, .. TodaysSave]);
+
+        var run = Play();
+
+        Plays(run);
+        Assert.DoesNotContain("Shown to the player", run.output);
+        Assert.Equal((8, 70), Saved());
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_is_dropped_alone_and_said_so()
+    {
+        Write("prefs.json", """{ "Level_Index_Key": { "t": "s", "v": "5" }, "Level_Diamond_Key": { "t": "i", "v": 40 } }"""u8.ToArray());
+
+        var run = Play();
+
+        Plays(run, "Saved setting 'Level_Index_Key' holds a string, read as an integer: the default is used");
+        Assert.Equal((2, 50), Saved());
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_is_left_alone_and_the_game_plays_from_memory()
+    {
+        Directory.CreateDirectory(Prefs);
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Your saved progress cannot be read. It is left as it is, and this game will not be saved.");
+        Assert.Empty(Directory.GetFileSystemEntries(Prefs));
+    }
+
+    public static TheoryData<string, string> FoldersInPlaceOfFiles => new()
+    {
+        { "game.log", "cannot be written" },
+        { "device-id", "The device id cannot be kept" },
+        { "analytics.jsonl", "The service record" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldersInPlaceOfFiles))]
+    public void A_folder_in_place_of_a_file_of_the_data_folder_costs_that_file_only(string file, string message)
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, file));
+
+        var run = Play();
+
+        Plays(run, message);
+        Assert.Single(run.output.Split('\n'), line => line.Contains(message));
+        Assert.Equal(2, Saved().level);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_leaves_the_game_playing_from_memory()
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(DataDir, "mine");
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Progress cannot be saved on this device: this game will not be kept.");
+        Assert.Equal("mine", File.ReadAllText(DataDir));
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_keeps_its_save_and_the_game_plays_from_memory()
+    {
+        disk = new SmallDisk(DataDir, 1024);
+        Write("prefs.json", TodaysSave);
+        disk.MakeReadOnly();
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Progress cannot be saved on this device: this game will not be kept.");
+        Assert.Contains("game.log' cannot be written", run.errors);
+        Assert.Equal(TodaysSave, File.ReadAllBytes(Prefs));
+    }
+
+    [Fact]
+    public void A_full_disk_keeps_the_last_save_whole_and_the_game_plays_from_memory()
+    {
+        disk = new SmallDisk(DataDir, 256);
+        Write("prefs.json", TodaysSave);
+        Write("game.log", []);
+        disk.Fill();
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Progress cannot be saved on this device: this game will not be kept.");
+        Assert.Contains("No space left on device", run.errors);
+        Assert.Equal(TodaysSave, File.ReadAllBytes(Prefs));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("ProblemBase")]
+    [InlineData("Language")]
+    public void A_damaged_table_is_named_on_screen_and_the_game_plays_on(string table)
+    {
+        var program = ProgramCopy();
+        File.WriteAllBytes(Path.Combine(program, "content", "StreamingAssets", "Config", table + ".bytes"), [1, 2, 3]);
+
+        var run = Play(program);
+
+        Plays(run, $"Shown to the player: The game data is damaged: Config/{table}.bytes");
+    }
+
+    public static TheoryData<string, string?, string> BrokenFirstScenes => new()
+    {
+        { "missing", null, "no first scene at" },
+        { "not JSON", "{ \"objects\": [", "Scene 'Boot' failed to load" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFirstScenes))]
+    public void A_first_scene_that_cannot_be_loaded_ends_the_start_with_one_line(string what, string? text, string message)
+    {
+        var program = ProgramCopy();
+        var scene = Path.Combine(program, "content", "Scenes", "Boot.json");
+        if (text is null) File.Delete(scene);
+        else File.WriteAllText(scene, text);
+
+        var run = Play(program);
+
+        StopsWithOneLine(run, 1, message, what);
+    }
+
+    [Fact]
+    public void A_display_without_OpenGL_ends_the_start_with_one_line()
+    {
+        var run = Play(null, ["xvfb-run", "-a", "-s", "-screen 0 640x480x24 -extension GLX"], "--frames", "5", "--data-dir", DataDir);
+
+        StopsWithOneLine(run, 1, "has no OpenGL (the GLX extension is missing)");
+    }
+
+    [Theory]
+    [InlineData("--headless=1", "--headless takes no value, not '1'")]
+    [InlineData("--stats=yes", "--stats takes no value, not 'yes'")]
+    [InlineData("--data-dir=", "--data-dir wants a folder, not an empty name")]
+    public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string option, string message)
+    {
+        var run = Play(null, null, option, "--frames", "5");
+
+        StopsWithOneLine(run, 2, message);
+    }
+}
