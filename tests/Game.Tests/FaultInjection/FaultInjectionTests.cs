@@ -28,10 +28,10 @@ public sealed partial class FaultInjectionTests : IDisposable
 
     sealed record Run(int exit, string output, string errors);
 
-    Run Play(string? programFolder = null, string[]? wrapper = null, params string[] args)
+    Run Play(string? programFolder = null, string? display = null, params string[] args)
     {
         string[] standard = ["--headless", "--autoplay=1", "--levels", "1", "--seed", "5", "--data-dir", DataDir];
-        using var game = GameProcess.StartIn(programFolder, wrapper, args.Length > 0 ? args : standard);
+        using var game = GameProcess.StartIn(programFolder, display, args.Length > 0 ? args : standard);
         int exit = game.WaitForExit(deadline);
         var run = new Run(exit, game.Output, game.ErrorOutput);
         Assert.False(StackFrame().IsMatch(run.output), $"a stack trace was printed:\n{run.output}");
@@ -229,7 +229,8 @@ public sealed partial class FaultInjectionTests : IDisposable
     [Fact]
     public void A_display_without_OpenGL_ends_the_start_with_one_line()
     {
-        var run = Play(null, ["xvfb-run", "-a", "-s", "-screen 0 640x480x24 -extension GLX"], "--frames", "5", "--data-dir", DataDir);
+        using var x = XServerWithoutGlx.Start();
+        var run = Play(null, x.display, "--frames", "5", "--data-dir", DataDir);
 
         StopsWithOneLine(run, 1, "has no OpenGL (the GLX extension is missing)");
     }

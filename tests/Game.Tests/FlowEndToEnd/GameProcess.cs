@@ -16,16 +16,16 @@ sealed class GameProcess : IDisposable
     readonly StringBuilder output = new();
     readonly StringBuilder errors = new();
 
-    GameProcess(IEnumerable<string> args, string? programFolder = null, string[]? wrapper = null)
+    GameProcess(IEnumerable<string> args, string? programFolder = null, string? display = null)
     {
         string program = programFolder is null ? dll.Value : Path.Combine(programFolder, Path.GetFileName(dll.Value));
-        string[] command = [.. wrapper ?? [], Host, program, .. args];
-        var start = new ProcessStartInfo(command[0], command.Skip(1))
+        var start = new ProcessStartInfo(Host, [program, .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         process = Process.Start(start) ?? throw new InvalidOperationException($"'{Host}' did not start");
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) =>
@@ -41,8 +41,8 @@ sealed class GameProcess : IDisposable
 
     public static GameProcess Start(params string[] args) => new(args);
 
-    /// <summary>The program of the folder given (a copy of the build's, say, with its content changed), run through <paramref name="wrapper"/> when one is given.</summary>
-    public static GameProcess StartIn(string? programFolder, string[]? wrapper, params string[] args) => new(args, programFolder, wrapper);
+    /// <summary>The program of the folder given (a copy of the build's, say, with its content changed), on <paramref name="display"/> when one is given.</summary>
+    public static GameProcess StartIn(string? programFolder, string? display, params string[] args) => new(args, programFolder, display);
 
     /// <summary>The folder of the built program, with its content beside it.</summary>
     public static string ProgramFolder => Path.GetDirectoryName(dll.Value)!;
@@ -82,7 +82,7 @@ sealed class GameProcess : IDisposable
 
     public void Kill()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        if (!process.HasExited) process.Kill();
         process.WaitForExit();
     }
 
