@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>
-/// The window's mouse, touches and keys, in game screen pixels (from the game view's bottom-left,
+/// The window's mouse, touches, keys and first gamepad, in game screen pixels (from the game view's bottom-left,
 /// y up). Only changes are reported, so input injected by an autoplayer or a test is not undone by
 /// a mouse lying still. raylib polls events when a frame is presented, so this reads what arrived
 /// during the previous frame.
@@ -14,6 +14,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
 {
     readonly DesktopWindow window;
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
+    readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
+    bool padConnected;
     readonly List<int> pressedThisFrame = new(16);
     readonly Dictionary<int, Vector2> fingers = new();
     readonly List<int> lifted = new();
@@ -32,6 +34,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     {
         view = window.Viewport;
         PollKeys(state);
+        PollGamepad(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
         else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
@@ -62,6 +65,26 @@ public sealed class RaylibInput : IInputSource, IDisposable
                 state.SetKey(key, down);
                 keyReported[i] = down;
             }
+        }
+    }
+
+    void PollGamepad(InputState state)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        if (connected != padConnected)
+        {
+            state.gamepad.SetConnected(connected);
+            padConnected = connected;
+            Array.Clear(padReported);
+        }
+        if (!connected) return;
+        for (int i = 0; i < GamepadMap.Entries.Length; i++)
+        {
+            var (button, raylibButton) = GamepadMap.Entries[i];
+            bool down = Raylib.IsGamepadButtonDown(0, raylibButton);
+            if (down == padReported[i]) continue;
+            state.gamepad.SetButton(button, down);
+            padReported[i] = down;
         }
     }
 

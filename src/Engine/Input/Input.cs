@@ -16,4 +16,8 @@ public static class Input
     public static bool GetKey(Key k) => s.GetKey(k);
     public static bool GetKeyDown(Key k) => s.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => s.GetKeyUp(k);
+    public static bool gamepadConnected => s.gamepad.connected;
+    public static bool GetGamepadButton(GamepadButton b) => s.gamepad.GetButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => s.gamepad.GetButtonDown(b);
+    public static bool GetGamepadButtonUp(GamepadButton b) => s.gamepad.GetButtonUp(b);
 }

@@ -31,6 +31,11 @@ public sealed class InputState
     /// <summary>Hears what the backend reports while it polls; the world sets it around that poll only, so injected input is not heard.</summary>
     internal IInputListener? listener;
 
+    /// <summary>The first gamepad; its buttons are part of the snapshot like the keys.</summary>
+    public readonly GamepadState gamepad;
+
+    public InputState() => gamepad = new GamepadState(this);
+
     public Vector2 mousePosition { get; private set; }
     /// <summary>True once a real mouse (not a finger) has reported: the UI then follows it for hovering.</summary>
     public bool mousePresent { get; private set; }
@@ -61,6 +66,7 @@ public sealed class InputState
         Array.Clear(mouseUp);
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
+        gamepad.BeginFrame();
         for (int i = touches.Count - 1; i >= 0; i--)
         {
             var t = touches[i];
@@ -108,6 +114,15 @@ public sealed class InputState
     public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false) => Inject(s => s.SetTouch(fingerId, screenPoint, ended));
 
     public void InjectKey(Key key, bool down) => Inject(s => s.SetKey(key, down));
+
+    /// <summary>A gamepad button; a press also connects the gamepad, as a real one must be to be pressed.</summary>
+    public void InjectGamepadButton(GamepadButton button, bool down) => Inject(s =>
+    {
+        if (down && !s.gamepad.connected) s.gamepad.SetConnected(true);
+        s.gamepad.SetButton(button, down);
+    });
+
+    public void InjectGamepadConnected(bool connected) => Inject(s => s.gamepad.SetConnected(connected));
 
     /// <summary>Applies the queued changes, then lets the first finger drive the mouse; the last part of the snapshot.</summary>
     internal void ApplyInjected()

@@ -9,4 +9,5 @@ public interface IInputListener
     void MouseButton(int button, bool down);
     void Key(Key key, bool down);
     void Touch(int fingerId, Vector2 position, bool ended);
+    void GamepadButton(GamepadButton button, bool down);
 }

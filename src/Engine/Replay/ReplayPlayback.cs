@@ -44,6 +44,11 @@ public sealed class ReplayPlayback : IInputSource
                 case ReplayTag.MouseButton: state.SetMouseButton(e.a, e.b != 0); break;
                 case ReplayTag.Key: state.SetKey((Key)e.a, e.b != 0); break;
                 case ReplayTag.Touch: state.SetTouch(e.a, e.position, e.b != 0); break;
+                case ReplayTag.GamepadButton:
+                    // A button pressed was on a connected gamepad; releases come as records of their own.
+                    if (e.b != 0 && !state.gamepad.connected) state.gamepad.SetConnected(true);
+                    state.gamepad.SetButton((GamepadButton)e.a, e.b != 0);
+                    break;
                 case ReplayTag.ScreenSize:
                     world.platform.screenWidth = e.a;
                     world.platform.screenHeight = e.b;

@@ -85,6 +85,11 @@ public sealed class ReplayRecorder : IInputSource, IInputListener, IDisposable
         foreach (var w in writers) w.Touch(fingerId, position, ended);
     }
 
+    public void GamepadButton(GamepadButton button, bool down)
+    {
+        foreach (var w in writers) w.GamepadButton((int)button, down);
+    }
+
     void BackgroundDone(int jobNumber, int frame)
     {
         foreach (var w in writers) w.BackgroundDone(jobNumber);

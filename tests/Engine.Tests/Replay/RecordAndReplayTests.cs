@@ -13,6 +13,8 @@ public class RecordAndReplayTests
             if (frame % 11 == 0) state.SetKey(Key.Y, frame % 22 == 0);
             if (frame == 30) state.SetTouch(1, new Vector2(5, 5), ended: false);
             if (frame == 33) state.SetTouch(1, new Vector2(6, 5), ended: true);
+            if (frame == 2) state.gamepad.SetConnected(true);
+            if (frame % 13 == 0) state.gamepad.SetButton(GamepadButton.South, frame % 26 == 0);
         }
     }
 
@@ -34,7 +36,7 @@ public class RecordAndReplayTests
                 seen.Add($"read done at {Time.frameCount}: {read.Take().Result}");
                 read = null;
             }
-            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width}");
+            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width} a={Input.GetGamepadButtonDown(GamepadButton.South)}/{Input.GetGamepadButtonUp(GamepadButton.South)}");
         }
     }
 

@@ -10,6 +10,35 @@ public class InputStateTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
+    public void Gamepad_buttons_have_edges_a_tap_within_a_frame_is_kept_and_a_gamepad_pulled_out_lets_go()
+    {
+        Assert.False(Input.gamepadConnected);
+        input.InjectGamepadButton(GamepadButton.South, true);
+        w.Step();
+        Assert.True(Input.gamepadConnected);
+        Assert.True(Input.GetGamepadButtonDown(GamepadButton.South));
+        Assert.True(Input.GetGamepadButton(GamepadButton.South));
+        Assert.False(Input.GetGamepadButtonDown(GamepadButton.East));
+
+        w.Step();
+        Assert.False(Input.GetGamepadButtonDown(GamepadButton.South));
+        Assert.True(Input.GetGamepadButton(GamepadButton.South));
+
+        input.InjectGamepadButton(GamepadButton.East, true);
+        input.InjectGamepadButton(GamepadButton.East, false);
+        w.Step();
+        Assert.True(Input.GetGamepadButtonDown(GamepadButton.East));
+        Assert.True(Input.GetGamepadButtonUp(GamepadButton.East));
+        Assert.False(Input.GetGamepadButton(GamepadButton.East));
+
+        input.InjectGamepadConnected(false);
+        w.Step();
+        Assert.False(Input.gamepadConnected);
+        Assert.True(Input.GetGamepadButtonUp(GamepadButton.South));
+        Assert.Equal(0, input.gamepad.heldBits);
+    }
+
+    [Fact]
     public void The_first_finger_drives_mouse_button_zero_without_making_a_mouse_present()
     {
         input.InjectTouch(7, new Vector2(10, 20));

@@ -30,6 +30,27 @@ public static class CommonSprites
             LogoMark.Draw);
         foreach (var icon in Icons())
             yield return icon;
+        foreach (var glyph in GamepadGlyphs())
+            yield return glyph;
+    }
+
+    /// <summary>Round badges with a gamepad button's letter, shown beside the buttons they press while a gamepad is connected.</summary>
+    private static IEnumerable<SpriteDef> GamepadGlyphs()
+    {
+        (string Name, Func<float, float, float, Shape> Letter, Rgba Colour, string Use)[] glyphs =
+        [
+            ("PadA", Glyphs.LetterA, Palette.YesDeep, "gamepad A badge: play, continue and restart"),
+            ("PadB", Glyphs.LetterB, Palette.NoDeep, "gamepad B badge: the no answer and the level screen's return button"),
+            ("PadX", Glyphs.LetterX, Palette.GemDeep, "gamepad X badge: the yes answer"),
+        ];
+        foreach (var (name, letter, colour, use) in glyphs)
+            yield return new(Folder + name, 56, 56, use, c =>
+            {
+                c.Shadow(new Circle(28, 27, 22), Palette.Shadow, 0, 1.5f, 1f);
+                c.Fill(new Circle(28, 27, 22), Palette.Ink);
+                c.Fill(new Circle(28, 27, 22).Outline(4), colour);
+                c.Fill(letter(28, 27, 44), Rgba.White);
+            });
     }
 
     static IEnumerable<SpriteDef> Icons()

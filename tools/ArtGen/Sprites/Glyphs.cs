@@ -93,6 +93,38 @@ public static class Glyphs
         return lines.Union(lines.MirrorX(cx));
     }
 
+    /// <summary>The letter A, as on a gamepad's lower face button.</summary>
+    public static Shape LetterA(float cx, float cy, float s)
+    {
+        float r = 0.07f * s, top = cy - 0.24f * s, foot = cy + 0.24f * s, half = 0.19f * s;
+        return new Capsule(cx, top, cx - half, foot, r)
+            .Union(new Capsule(cx, top, cx + half, foot, r))
+            .Union(new Capsule(cx - 0.10f * s, cy + 0.07f * s, cx + 0.10f * s, cy + 0.07f * s, r));
+    }
+
+    /// <summary>The letter B, as on a gamepad's right face button.</summary>
+    public static Shape LetterB(float cx, float cy, float s)
+    {
+        float r = 0.07f * s, stem = cx - 0.14f * s, top = cy - 0.24f * s, foot = cy + 0.24f * s;
+        float upper = 0.115f * s, lower = 0.125f * s, upperX = cx + 0.02f * s, lowerX = cx + 0.03f * s;
+        var right = new HalfPlane(-1, 0, -upperX);
+        var upperBowl = new Circle(upperX, top + upper, upper).Outline(2 * r).Intersect(right);
+        var lowerBowl = new Circle(lowerX, foot - lower, lower).Outline(2 * r).Intersect(new HalfPlane(-1, 0, -lowerX));
+        return new Capsule(stem, top, stem, foot, r)
+            .Union(new Capsule(stem, top, upperX, top, r))
+            .Union(new Capsule(stem, cy, lowerX, cy, r))
+            .Union(new Capsule(stem, foot, lowerX, foot, r))
+            .Union(upperBowl)
+            .Union(lowerBowl);
+    }
+
+    /// <summary>The letter X, as on a gamepad's left face button.</summary>
+    public static Shape LetterX(float cx, float cy, float s)
+    {
+        float d = 0.19f * s, h = 0.24f * s, r = 0.07f * s;
+        return new Capsule(cx - d, cy - h, cx + d, cy + h, r).Union(new Capsule(cx - d, cy + h, cx + d, cy - h, r));
+    }
+
     /// <summary>The diagonal bar across a switched-off symbol.</summary>
     public static Shape Slash(float cx, float cy, float s, float extraWidth = 0) =>
         new Capsule(cx - 0.32f * s, cy - 0.32f * s, cx + 0.32f * s, cy + 0.32f * s, 0.06f * s + extraWidth);

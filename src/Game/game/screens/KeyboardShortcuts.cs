@@ -3,10 +3,11 @@ using Engine;
 using QenFW;
 
 /// <summary>
-/// Desktop keys for the screens' buttons: Enter or Space presses the play, continue or restart
-/// button of the open screen, Escape the level screen's return button. A key press reaches the
-/// button just as a pointer press and release on it would, so a button that cannot be pressed
-/// yet ignores the key too.
+/// Desktop keys and gamepad buttons for the screens' buttons: Enter, Space, the gamepad's A or
+/// Start press the play, continue or restart button of the open screen; Escape, or the gamepad's B
+/// while no question is up (B answers no then), the level screen's return button. A key press
+/// reaches the button just as a pointer press and release on it would, so a button that cannot be
+/// pressed yet ignores the key too.
 /// </summary>
 public sealed class KeyboardShortcuts : Script
 {
@@ -31,9 +32,14 @@ public sealed class KeyboardShortcuts : Script
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) PressConfirm();
-        if (Input.GetKeyDown(Key.Escape)) Press(EUIName.Level, LevelReturnButton);
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
+            || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
+        if (Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack()))
+            Press(EUIName.Level, LevelReturnButton);
     }
+
+    static bool QuestionTakesBack() =>
+        UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level && level.questionView.TakesBackButton();
 
     void PressConfirm()
     {

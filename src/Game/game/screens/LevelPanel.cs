@@ -29,7 +29,7 @@ public class LevelPanel : PanelBase
         AddSubView<LevelIndicatorView>("Indicator");
         sliderProgress = Find<Slider>("progress");
         txtLevelId = Find<Text>("Level");
-        FindButton("Exit/ReturnBtn", ReturnCallback);
+        GamepadGlyph.AddTo(FindButton("Exit/ReturnBtn", ReturnCallback).transform, GamepadGlyph.East);
         questionView.OnAnswering += OnAnswering;
         questionView.Hide();
     }

@@ -5,7 +5,8 @@ using QenFW;
 
 /// <summary>
 /// The question on the angel or the devil board, with its countdown and the yes and no buttons.
-/// A press, the Y/N or left/right keys, or the countdown running out give the answer.
+/// A press, the Y/N or left/right keys, the gamepad's left or right face button or d-pad, or the
+/// countdown running out give the answer.
 /// </summary>
 public class LevelQuestionView : ViewBase
 {
@@ -20,6 +21,8 @@ public class LevelQuestionView : ViewBase
     public Image imgDevilFill = null!;
     public Text txtDevilQuestion = null!;
     public bool isAnswered;
+    /// <summary>The frame of the last answer given by a press, a key or a button; the gamepad's back button then means no, not back.</summary>
+    public int answeredFrame = -1;
     public bool autoAnswer;
     public GameObject goAngleBoard = null!;
     public GameObject goDevilBoard = null!;
@@ -50,6 +53,8 @@ public class LevelQuestionView : ViewBase
         txtNo = Find<Text>("BtnNo/Image/Text");
         btnYes = FindButton("BtnYes", OnBtnYes);
         btnNo = FindButton("BtnNo", OnBtnNo);
+        GamepadGlyph.AddTo(btnYes.transform, GamepadGlyph.West);
+        GamepadGlyph.AddTo(btnNo.transform, GamepadGlyph.East);
         AddButtonPointDown(btnYes.gameObject);
         AddButtonPointDown(btnNo.gameObject);
         LoadButtonPictures();
@@ -147,6 +152,7 @@ public class LevelQuestionView : ViewBase
     void Answer(bool value)
     {
         isAnswered = true;
+        answeredFrame = Time.frameCount;
         OnAnswering?.Invoke(value);
         Hide();
     }
@@ -168,9 +174,14 @@ public class LevelQuestionView : ViewBase
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left)) PressByKey(btnYes);
-        else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right)) PressByKey(btnNo);
+        if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left) || PadPressed(GamepadButton.West, GamepadButton.DPadLeft)) PressByKey(btnYes);
+        else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right) || PadPressed(GamepadButton.East, GamepadButton.DPadRight)) PressByKey(btnNo);
     }
+
+    static bool PadPressed(GamepadButton face, GamepadButton pad) => Input.GetGamepadButtonDown(face) || Input.GetGamepadButtonDown(pad);
+
+    /// <summary>Whether a question is up, or was answered in this frame: the gamepad's back button is an answer then.</summary>
+    public bool TakesBackButton() => (isActiveAndEnabled && !isAnswered) || answeredFrame == Time.frameCount;
 
     /// <summary>A key press looks and counts like a touch on the button.</summary>
     void PressByKey(Button button)

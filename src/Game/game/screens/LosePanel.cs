@@ -15,6 +15,7 @@ public class LosePanel : PanelBase
     {
         diamondView = AddSubView<DiamondView>("Diamond");
         btnContinue = FindButton("NextBtn", OnBtnContinue);
+        GamepadGlyph.AddTo(btnContinue.transform, GamepadGlyph.South);
         imgTitle = Find<Image>("Title");
         imgBtnContinue = Find<Image>("NextBtn");
         txtBtnContinue = Find<Text>("NextBtn/Text");

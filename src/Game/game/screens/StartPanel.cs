@@ -27,6 +27,7 @@ public class StartPanel : PanelBase
         txtBtnPlay = Find<Text>("PlayBtn/Text");
         txtLevel = Find<Text>("Level/Text");
         btnPlay = Find<RectTransform>("PlayBtn").gameObject.AddComponent<Button>();
+        GamepadGlyph.AddTo(btnPlay.transform, GamepadGlyph.South);
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);

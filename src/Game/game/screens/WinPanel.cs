@@ -29,6 +29,7 @@ public class WinPanel : PanelBase
         diamondView = AddSubView<DiamondView>("Diamond");
         rectTitle = Find<RectTransform>("Title");
         btnContinue = FindButton("NextBtn", OnBtnContinue);
+        GamepadGlyph.AddTo(btnContinue.transform, GamepadGlyph.South);
         imgBtnContinue = Find<Image>("NextBtn");
         txtBtnContinue = Find<Text>("NextBtn/Text");
         goAward = Find<RectTransform>("Award").gameObject;

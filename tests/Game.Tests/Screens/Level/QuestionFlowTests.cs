@@ -201,6 +201,31 @@ public sealed class QuestionFlowTests : IDisposable
         Assert.Equal(new Color(0.588f, 0.588f, 0.588f, 1f), pressed.color);
     }
 
+    [Theory]
+    [InlineData(GamepadButton.West, true)]
+    [InlineData(GamepadButton.DPadLeft, true)]
+    [InlineData(GamepadButton.East, false)]
+    [InlineData(GamepadButton.DPadRight, false)]
+    public void GamepadButtonsPressTheButtonsAndTheirBadgesShowWhileAGamepadIsConnected(GamepadButton button, bool yes)
+    {
+        var panel = Start(true, false);
+        Road(ERoadType.Positive);
+        var badge = (yes ? panel.questionView.btnYes : panel.questionView.btnNo).GetComponent<GamepadGlyph>()!.badge!;
+        Assert.False(badge.activeSelf);
+
+        w.world.input.InjectGamepadButton(button, true);
+        w.Step(2);
+
+        Assert.Equal(new[] { (yes, yes) }, w.answers);
+        Road(ERoadType.Normal);
+        Road(ERoadType.Positive);
+        Assert.True(badge.activeSelf);
+        Assert.Equal(yes ? "PadX" : "PadB", System.IO.Path.GetFileNameWithoutExtension(badge.GetComponent<Image>()!.sprite!.texturePath));
+        w.world.input.InjectGamepadConnected(false);
+        w.Step(2);
+        Assert.False(badge.activeSelf);
+    }
+
     [Fact]
     public void KeysDoNothingWhileNoQuestionIsShown()
     {

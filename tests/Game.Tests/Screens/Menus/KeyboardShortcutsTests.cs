@@ -24,6 +24,41 @@ public class KeyboardShortcutsTests : IDisposable
         Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Level)));
     }
 
+    [Theory]
+    [InlineData(GamepadButton.South)]
+    [InlineData(GamepadButton.Start)]
+    public void The_gamepads_A_or_start_presses_play_and_continue(GamepadButton button)
+    {
+        var start = w.WhenPlayable(w.StartGame());
+        w.PressPad(button);
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Level)));
+
+        GameMain.Instance.Win();
+        var win = w.ui.WaitForPanel<WinPanel>("UI/Settlement/WinPanel");
+        Assert.True(w.StepUntil(() => win.btnContinue.interactable));
+        w.PressPad(button);
+        Assert.False(MenuWorld.IsOpen(EUIName.Win));
+        Assert.Equal(2, LevelModel.Instance.GetLevelIndex());
+    }
+
+    [Fact]
+    public void The_gamepads_B_answers_no_while_a_question_is_up_and_presses_return_only_when_none_is()
+    {
+        w.PlayLevel(w.StartGame());
+        var level = w.ui.WaitForPanel<LevelPanel>("UI/Level/LevelPanel");
+        EventDispatch.LevelRoadChange(ERoadType.Positive);
+        w.Step();
+        Assert.True(level.questionView.isActiveAndEnabled);
+
+        w.PressPad(GamepadButton.East);
+        Assert.True(level.questionView.isAnswered);
+        Assert.True(MenuWorld.IsOpen(EUIName.Level));
+
+        w.PressPad(GamepadButton.East);
+        Assert.False(MenuWorld.IsOpen(EUIName.Level));
+        Assert.True(LevelModel.Instance.isFailLevel);
+    }
+
     [Fact]
     public void Escape_presses_the_level_screens_return_button_and_nothing_elsewhere()
     {

@@ -97,6 +97,14 @@ sealed class MenuWorld : IDisposable
         Step();
     }
 
+    public void PressPad(GamepadButton button)
+    {
+        world.input.InjectGamepadButton(button, true);
+        Step();
+        world.input.InjectGamepadButton(button, false);
+        Step();
+    }
+
     public void PressKey(Key key)
     {
         world.input.InjectKey(key, true);
