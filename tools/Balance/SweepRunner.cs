@@ -8,12 +8,29 @@ public static class SweepRunner
     public static RaceResult[] Play(IReadOnlyList<RaceSpec> races, RaceSimulation simulation, int threads, Action<int>? progress = null)
     {
         var results = new RaceResult[races.Count];
-        int done = 0;
-        Parallel.For(0, races.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        var failures = new List<Exception>();
+        int next = -1, done = 0;
+        // Threads of their own, not the thread pool's: a world waits for its file reads, which run
+        // on the pool, and pool threads all busy waiting would starve the reads they wait for.
+        var workers = Enumerable.Range(0, Math.Min(threads, races.Count)).Select(_ => new Thread(() =>
         {
-            results[i] = simulation.Play(races[i]);
-            progress?.Invoke(Interlocked.Increment(ref done));
-        });
+            for (int i; (i = Interlocked.Increment(ref next)) < races.Count;)
+            {
+                try
+                {
+                    results[i] = simulation.Play(races[i]);
+                }
+                catch (InvalidOperationException e)
+                {
+                    lock (failures) failures.Add(e);
+                    return;
+                }
+                progress?.Invoke(Interlocked.Increment(ref done));
+            }
+        })).ToList();
+        foreach (var worker in workers) worker.Start();
+        foreach (var worker in workers) worker.Join();
+        if (failures.Count > 0) throw new AggregateException(failures);
         return results;
     }
 
