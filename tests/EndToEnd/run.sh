@@ -15,7 +15,9 @@ play() {
   rm -rf "$out/$name"
   mkdir -p "$out/$name/data"
   echo "end-to-end: $name: $*"
-  timeout 600 xvfb-run -a -s "-screen 0 1080x1920x24" \
+  # -noreset: the game's display check connects and leaves first; a server resetting then can
+  # refuse the window's own connection on a busy machine.
+  timeout 600 xvfb-run -a -s "-screen 0 1080x1920x24 -noreset" \
     dotnet "$game" --window 450x800 --seed 11 --data-dir "$out/$name/data" "$@" > "$out/$name/output.txt" 2>&1 \
     || { echo "end-to-end: $name exited with $?"; tail -n 30 "$out/$name/output.txt"; return 1; }
 }

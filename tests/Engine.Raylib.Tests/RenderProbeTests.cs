@@ -52,7 +52,9 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
             RedirectStandardError = true,
         };
         if (!haveDisplay)
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
+            // -noreset: the window's display check connects and leaves first, and a server that resets
+            // then can refuse the window's own connection on a busy machine.
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet"]) start.ArgumentList.Add(a);
         foreach (var a in (string[])[probe, png, $"{width}x{height}"]) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");

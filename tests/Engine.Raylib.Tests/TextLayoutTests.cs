@@ -15,7 +15,10 @@ public class TextLayoutTests
     [InlineData("天使恶魔", 25, new[] { "天使", "恶魔" })]                   // CJK breaks between characters
     [InlineData("天使。恶魔", 25, new[] { "天", "使。", "恶魔" })]            // closing punctuation never starts a line
     [InlineData("我「天使」", 25, new[] { "我", "「天", "使」" })]             // an opening bracket never ends one
-    [InlineData("Yes 天使", 50, new[] { "Yes 天", "使" })]                   // mixed scripts
+    [InlineData("Yes 天使", 50, new[] { "Yes", "天使" })]                    // mixed scripts, balanced
+    [InlineData("あいうえおかきくけこさし", 100, new[] { "あいうえおか", "きくけこさし" })] // balanced: no pair alone on the last line
+    [InlineData("あいうえおかきくけこさ。", 100, new[] { "あいうえおか", "きくけこさ。" })]
+    [InlineData("one two three four", 130, new[] { "one two three", "four" })] // Latin keeps filling lines
     public void Lines_fit_the_width_and_break_where_the_script_allows(string text, float width, string[] expected)
     {
         Assert.Equal(expected, TextLayout.Wrap(text, width, Advance));

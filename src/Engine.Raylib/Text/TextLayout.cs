@@ -2,7 +2,11 @@ using System.Text;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Breaks text into lines that fit a width: at spaces for Latin, between characters for CJK.</summary>
+/// <summary>
+/// Breaks text into lines that fit a width: at spaces for Latin, between characters for CJK. A
+/// paragraph with Chinese or Japanese that needs several lines is balanced: broken at the narrowest
+/// width that still takes that many lines, so no line is left with a character or two.
+/// </summary>
 public static class TextLayout
 {
     /// <summary>
@@ -28,9 +32,36 @@ public static class TextLayout
         }
     }
 
+    /// <summary>Steps of the search for the balanced width: a 2^-14 share of the line is below a pixel.</summary>
+    const int BalanceSteps = 14;
+
     static void WrapParagraph(string text, int start, int end, float maxWidth, Func<int, float> advance, List<string> lines)
     {
         var runes = Decode(text, start, end);
+        int before = lines.Count;
+        Greedy(text, runes, end, maxWidth, advance, lines);
+        int count = lines.Count - before;
+        if (count < 2 || float.IsInfinity(maxWidth) || !runes.Exists(r => LineBreakRules.IsCjk(r.Codepoint))) return;
+
+        // Fewer lines never come from a narrower width, so the narrowest width with as many lines is found by halving.
+        var trial = new List<string>(count);
+        float low = 0f, high = maxWidth;
+        for (int step = 0; step < BalanceSteps; step++)
+        {
+            float mid = (low + high) / 2f;
+            trial.Clear();
+            Greedy(text, runes, end, mid, advance, trial);
+            if (trial.Count <= count) high = mid;
+            else low = mid;
+        }
+        trial.Clear();
+        Greedy(text, runes, end, high, advance, trial);
+        lines.RemoveRange(before, count);
+        lines.AddRange(trial);
+    }
+
+    static void Greedy(string text, List<Glyph> runes, int end, float maxWidth, Func<int, float> advance, List<string> lines)
+    {
         int lineStart = 0;
         bool wrapped = false;
         while (true)

@@ -75,7 +75,13 @@ public sealed class ScreenShapeTests : IDisposable
             return arrows.imgLeft.enabled || arrows.imgRight.enabled;
         }, "the rival's arrow showing");
         Assert.True(questions.goDevilBoard.activeInHierarchy, "the devil board closed before the arrow showed");
-        Check(w, "level, the rival out of sight", Player);
+        // The arrow pulses sideways: every frame of a pulse counts.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Check(w, "level, the rival out of sight", Player);
+            PlaceRunners(Runner(Player).position.Z, OutOfSightOnTheLeft());
+            w.Step();
+        }
 
         float end = Road("Road_Player/Stage_End").position.Z;
         PlaceRunners(end - 2f, end - 6f);
@@ -97,7 +103,7 @@ public sealed class ScreenShapeTests : IDisposable
         w.Step(10);
         Check(w, "lose", Player, Rival);
 
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     [Fact]

@@ -14,8 +14,9 @@ public static class CommonSprites
             "diamond icon: the counter's \"Icon\" and the flying diamonds of the win screen",
             c => { c.Shadow(GemOutline(), Palette.Shadow, 0, 3, 2); Motifs.PaintGem(c, 10, 6, 72, 64, 2.5f); });
         yield return new(Folder + "CounterBg", 80, 64,
-            "dark translucent pill behind the diamond number (\"Bg\", width grows with the number) and the level label",
-            c => c.Fill(new RoundedRect(0, 0, 80, 64, 32), Palette.Ink.WithAlpha(0.4f)),
+            "dark translucent pill behind the diamond number (\"Bg\", width grows with the number) and the level label; " +
+            "dark enough that white text on it stays readable over a white cloud",
+            c => c.Fill(new RoundedRect(0, 0, 80, 64, 32), Palette.Ink.WithAlpha(0.7f)),
             Slice: Slice.All(32));
         yield return new(Folder + "Panel", 128, 128,
             "plain white rounded panel, radius 36, for any box; tint in code",

@@ -74,6 +74,6 @@ public static class Palette
         ("SlateLight", SlateLight, "switched-off toggles, lip of white buttons"),
         ("Slate", Slate, "switched-off toggles, lose ribbon"),
         ("SlateDeep", SlateDeep, "lose ribbon shading"),
-        ("Ink", Ink, "text on light boards, shadows (30 % alpha), dark pills (40 % alpha)"),
+        ("Ink", Ink, "text on light boards, shadows (30 % alpha), dark pills (40 % alpha; 70 % under white text)"),
     ];
 }
