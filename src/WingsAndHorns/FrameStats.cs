@@ -78,9 +78,7 @@ public sealed class FrameStats
         string first = launchToFirstFrameSeconds is double s ? string.Format(c, "{0:0.000} s", s) : "n/a";
         return string.Format(c,
             "stats: frames {0}, frame time median {1:0.00} ms, p99 {2:0.00} ms, worst {3:0.00} ms (frame {4}), " +
-            "allocated per frame (main thread, after {5} warm-up frames) {6}, {7}, launch to first frame {8}, peak memory {9} MB " +
-            "(managed heap at exit: {10} MB committed)",
-            all.count, all.Percentile(0.5), all.Percentile(0.99), all.maxMilliseconds, worstFrame, WarmUpFrames, allocation, raceText, first, peakMiB,
-            GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024));
+            "allocated per frame (main thread, after {5} warm-up frames) {6}, {7}, launch to first frame {8}, peak memory {9} MB",
+            all.count, all.Percentile(0.5), all.Percentile(0.99), all.maxMilliseconds, worstFrame, WarmUpFrames, allocation, raceText, first, peakMiB);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using QenFW;
 
 namespace Game.Tests.Race;
 
@@ -34,6 +35,37 @@ public class LevelBuildTests : IDisposable
         Assert.All(rivalFlags, f => Assert.False(f.enabled));
         var progress = w.gamePlay.levelProgress;
         Assert.Equal(levelObj.transform.Find("Road_Player/Stage_End")!.position.Z, progress.fullDistance, 3);
+    }
+
+    [Fact]
+    public void Building_a_level_measures_each_of_its_questions_in_the_players_language_so_the_letters_are_ready_before_the_race()
+    {
+        w = new RaceWorld(1, o => o.language = "ja");
+        var language = LanguageManager.Instance;
+        language.Init("", "");
+        language.SetConfig(Enumerable.Range(0, 8).Select(i => new LanguageItem { Id = $"Q_1_{i}", English = $"Question {i}?", Japanese = $"質問{i}ですか" }).ToArray());
+        var measured = new RecordingMeasurer();
+        w.world.ui.textMeasurer = measured;
+
+        w.NewGame();
+
+        var expected = LevelModel.Instance.questList.Select(q => language.GetText(q.question)).ToList();
+        Assert.NotEmpty(expected);
+        Assert.All(expected, text => Assert.EndsWith("ですか", text));
+        Assert.Equal(expected, measured.lines.Intersect(expected));
+    }
+
+    sealed class RecordingMeasurer : ITextMeasurer
+    {
+        public readonly List<string> lines = new();
+
+        public float LineWidth(string line, Font? font, float fontSize)
+        {
+            lines.Add(line);
+            return line.Length * fontSize;
+        }
+
+        public float LineHeight(Font? font, float fontSize) => fontSize;
     }
 
     static List<Renderer> Flags(GameObject level, string road) =>

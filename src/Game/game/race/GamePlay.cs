@@ -165,6 +165,7 @@ public sealed class GamePlay : Script
         levelObj.transform.position = levelObjStartPos;
         levelProgress.SetLevelObj(levelObj);
         HideNpcFlags(levelObj);
+        QuestionGlyphs.Prepare(LevelModel.Instance.questList);
     }
 
     static void HideNpcFlags(GameObject level)
