@@ -61,8 +61,11 @@ public sealed class Screenshot
         string partial = target + ".partial";
         try
         {
+            // The screenshot writer: a partial file renamed into place, so no picture is half-written.
+#pragma warning disable RS0030
             File.WriteAllBytes(partial, PngFile.Encode(pixels, width, height));
             File.Move(partial, target, overwrite: false);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,7 +73,9 @@ public sealed class Screenshot
         }
         finally
         {
+#pragma warning disable RS0030 // the screenshot writer clears its own partial file
             if (File.Exists(partial)) File.Delete(partial);
+#pragma warning restore RS0030
         }
     }
 }

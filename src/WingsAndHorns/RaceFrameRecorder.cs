@@ -36,7 +36,7 @@ public sealed class RaceFrameRecorder
     {
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(recording, Json));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(recording, Json));
             Log.Info($"race frame {RaceFrameToRecord} recorded to '{path}': {recording.counts}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

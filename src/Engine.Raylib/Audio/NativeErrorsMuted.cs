@@ -18,7 +18,10 @@ internal static partial class NativeErrorsMuted
             action();
             return;
         }
+        // What the log already wrote must reach the console before stderr is pointed elsewhere.
+#pragma warning disable RS0030
         Console.Error.Flush();
+#pragma warning restore RS0030
         int saved = Dup(StandardError);
         int sink = Open("/dev/null", WriteOnly);
         if (saved < 0 || sink < 0 || Dup2(sink, StandardError) < 0)

@@ -33,7 +33,7 @@ public sealed class DesktopBackend : IDisposable
         // Every rebuild of the glyph atlas is a hitch and a few megabytes of garbage: bake the Latin
         // letters, digits and punctuation at once, so English and European texts never cause one.
         fonts.Require(LatinCharacters);
-        var jolt = new FrameJolt();
+        var jolt = new FrameJolt(world.time);
         Renderer = new RaylibRenderer(window, fonts, jolt);
         audio = RaylibAudio.TryOpen();
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+// Frame pacing waits on the machine's clock: that is its job, outside the world's frame.
+#pragma warning disable RS0030
 namespace Engine.RaylibBackend;
 
 using Raylib_cs;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Engine.RaylibBackend;
@@ -13,19 +12,22 @@ public sealed class FrameJolt
     /// <summary>One back-and-forth every 30 ms: four within a jolt.</summary>
     const double PeriodSeconds = 0.03;
 
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly TimeState clock;
     double startedAt = double.NegativeInfinity;
     float amplitude;
+
+    /// <param name="clock">The world's clock: the jolt runs on its real time.</param>
+    public FrameJolt(TimeState clock) => this.clock = clock;
 
     /// <summary>Starts a jolt of <paramref name="pixels"/>, replacing one under way.</summary>
     public void Start(float pixels)
     {
         amplitude = pixels;
-        startedAt = clock.Elapsed.TotalSeconds;
+        startedAt = clock.realtimeSinceStartup;
     }
 
     /// <summary>How far the frame is pushed now: zero when no jolt is under way.</summary>
-    public Vector2 Offset => OffsetAt(clock.Elapsed.TotalSeconds - startedAt, amplitude);
+    public Vector2 Offset => OffsetAt(clock.realtimeSinceStartup - startedAt, amplitude);
 
     internal static Vector2 OffsetAt(double elapsed, float amplitude)
     {

@@ -1,5 +1,7 @@
 using System.Text;
 
+// The log's file sink: it owns the log file, and says on the console when that file fails.
+#pragma warning disable RS0030
 namespace Engine;
 
 /// <summary>

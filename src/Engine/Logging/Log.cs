@@ -26,7 +26,10 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        // The time stamp only labels the line for a reader; nothing in the game reads it back.
+#pragma warning disable RS0030
         var entry = new LogEntry(level, message, DateTime.Now);
+#pragma warning restore RS0030
         if (World.HasCurrent) World.Current.logSinks.Write(entry);
         else ConsoleSink.Print(entry);
     }
@@ -74,7 +77,10 @@ public sealed class ConsoleSink : ILogSink
     public static void Print(in LogEntry e)
     {
         // Warnings and errors are diagnostics: they go where a script reading the output expects them.
+        // The console sink: the one writer to the console.
+#pragma warning disable RS0030
         var writer = e.level >= LogLevel.Warning ? Console.Error : Console.Out;
+#pragma warning restore RS0030
         writer.WriteLine($"[{e.level}] {e.message}");
     }
 }

@@ -21,9 +21,12 @@ public sealed class RandomStreams
     public void Reseed(int seed)
     {
         this.seed = seed;
+        // These are the world's seeded streams themselves.
+#pragma warning disable RS0030
         game = new Random(StreamSeed(seed, 1));
         autoplay = new Random(StreamSeed(seed, 2));
         cosmetic = new Random(StreamSeed(seed, 3));
+#pragma warning restore RS0030
     }
 
     /// <summary>A seed for a world started without one.</summary>

@@ -157,7 +157,11 @@ public sealed class ParticleSystem : Component
     public void Prepare()
     {
         if (buffer.Length < maxParticles) Array.Resize(ref buffer, maxParticles);
+        // A stream of its own, seeded from content or the per-world instance id: a seeded run repeats,
+        // and one system's draws never shift another's.
+#pragma warning disable RS0030
         random ??= new Random(randomSeed != 0 ? randomSeed : instanceId);
+#pragma warning restore RS0030
     }
 
     void Spawn()

@@ -1,3 +1,5 @@
+// The storage code: the one place that creates, moves and deletes save files directly.
+#pragma warning disable RS0030
 namespace Engine;
 
 /// <summary>Writes a file so that a reader sees either the old content or the new, never half of it.</summary>

@@ -1,3 +1,5 @@
+// The storage code: moving damaged saves aside is its job.
+#pragma warning disable RS0030
 namespace Engine;
 
 /// <summary>

@@ -71,8 +71,11 @@ public static class FileHelper
     public static void DeleteFile(string filePath)
     {
         string path = Resolve(filePath);
+        // The data-folder helper is the game's storage for downloaded files.
+#pragma warning disable RS0030
         if (File.Exists(path))
             File.Delete(path);
+#pragma warning restore RS0030
     }
 
     /// <summary>Whether the file exists; creates nothing.</summary>

@@ -93,7 +93,11 @@ public class InEditorADSDK : Script, IAdSdk
         }
         Task.Run(async () =>
         {
+            // In the window the stand-in answers after real network-like delays; headless runs took the
+            // world's clock above.
+#pragma warning disable RS0030
             await Task.Delay(steps * StepMilliseconds);
+#pragma warning restore RS0030
             mainThread.Post(_ => report(), null);
         });
     }

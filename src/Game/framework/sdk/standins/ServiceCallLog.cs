@@ -32,8 +32,11 @@ public static class ServiceCallLog
         };
         try
         {
-            // One write per line, so a line is never split by another writer.
+            // One write per line, so a line is never split by another writer. The analytics stand-in's
+            // log is one of the few files written directly.
+#pragma warning disable RS0030
             File.AppendAllText(FilePath, line.ToJsonString() + "\n");
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
