@@ -18,13 +18,16 @@ public static class BugReport
         try
         {
             string folder = NewFolder(reports);
+            // A bug report is a fresh folder of its own, written once: its files are written here directly.
+#pragma warning disable RS0030
             using (var file = File.Create(Path.Combine(folder, "replay.whr"))) recording.CopyClosedTo(file, header);
             foreach (var log in new[] { "game.log", "game.log.1" })
             {
                 string source = Path.Combine(world.paths.persistentDataPath, log);
                 if (File.Exists(source)) File.Copy(source, Path.Combine(folder, log));
             }
-            File.WriteAllText(Path.Combine(folder, "about.txt"),
+#pragma warning restore RS0030
+            AtomicFile.WriteAllText(Path.Combine(folder, "about.txt"),
                 $"{GameVersion.Heading}\nwhy: {reason}\nframes recorded: {recording.framesWritten}{(recording.overflowed ? " (the recording reached its size limit and stops there)" : "")}\n" +
                 $"replay it with: WingsAndHorns --replay {Path.Combine(folder, "replay.whr")}\n");
             Log.Info($"Bug report written to '{folder}' ({reason}): send that folder with a few words on what happened");

@@ -74,7 +74,7 @@ public sealed class ReplaySetup
         string prefs = Path.Combine(folder, "prefs.json");
         if (File.Exists(prefs) || File.Exists(Path.Combine(folder, "analytics.jsonl")))
             throw new StartupException($"--data-dir '{folder}' already holds a game; a replay starts in an empty folder, so nothing of it is overwritten");
-        if (header.savedValues is { } saved) File.WriteAllBytes(prefs, saved);
-        File.WriteAllText(Path.Combine(folder, "device-id"), header.deviceId);
+        if (header.savedValues is { } saved) AtomicFile.WriteAllBytes(prefs, saved);
+        AtomicFile.WriteAllText(Path.Combine(folder, "device-id"), header.deviceId);
     }
 }

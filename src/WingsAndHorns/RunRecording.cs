@@ -32,7 +32,10 @@ public sealed class RunRecording : IDisposable
         {
             try
             {
+                // The recording streams into its file for as long as the game runs.
+#pragma warning disable RS0030
                 file = new ReplayWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16), Header());
+#pragma warning restore RS0030
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
