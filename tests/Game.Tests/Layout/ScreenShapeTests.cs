@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Game.Tests.Res;
 using Game.Tests.FlowEndToEnd;
+using Game.Tests.Res;
 using QenFW;
 
 namespace Game.Tests.Layout;
