@@ -23,9 +23,12 @@ public class KilledGameTests : IDisposable
         var seen = new List<string>();
         for (int round = 0; round < Rounds; round++)
         {
+            int startsBefore = GameStarts();
             using (var game = GameProcess.Start("--headless", "--autoplay=0.9", "--data-dir", dataDir))
             {
-                Thread.Sleep(random.Next(200, 1500));
+                // The moment is counted from the game being up, so a slow start on a busy machine does not eat it.
+                for (int waited = 0; GameStarts() <= startsBefore && !game.HasExited && waited < 30_000; waited += 10) Thread.Sleep(10);
+                Thread.Sleep(random.Next(0, 1500));
                 Assert.False(game.HasExited, $"round {round}: the game ended before it was killed; it printed:\n{game.Output}");
                 game.Kill();
             }
@@ -40,5 +43,19 @@ public class KilledGameTests : IDisposable
             last = saved;
         }
         Assert.True(last.levelIndex > LevelModel.DefaultLevelIndex, $"no level was ever won, so nothing was at stake: {string.Join("; ", seen)}");
+    }
+
+    int GameStarts()
+    {
+        string analytics = Path.Combine(dataDir, "analytics.jsonl");
+        try
+        {
+            return File.Exists(analytics) ? File.ReadAllText(analytics).Split("\"game_start\"").Length - 1 : 0;
+        }
+        catch (IOException)
+        {
+            // Being written this very moment: ask again on the next turn.
+            return -1;
+        }
     }
 }
