@@ -131,6 +131,31 @@ public sealed partial class FaultInjectionTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(Prefs));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_save_the_player_may_not_read_is_left_alone_and_the_game_plays_from_memory()
+    {
+        const int Nobody = 65534;
+        // Root reads any file, so the game runs as nobody, in a data folder of its own, beside a save it may not open.
+        File.SetUnixFileMode(root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        Write("prefs.json", TodaysSave);
+        File.SetUnixFileMode(Prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Chown(DataDir, Nobody);
+
+        using var game = GameProcess.StartAs(Nobody, root, "--headless", "--autoplay=1", "--levels", "1", "--seed", "5", "--data-dir", DataDir);
+        int exit = game.WaitForExit(deadline);
+
+        Plays(new Run(exit, game.Output, game.ErrorOutput), "Shown to the player: Your saved progress cannot be read. It is left as it is, and this game will not be saved.");
+        Assert.Equal(TodaysSave, File.ReadAllBytes(Prefs));
+    }
+
+    static void Chown(string path, int owner)
+    {
+        using var p = System.Diagnostics.Process.Start("chown", [owner.ToString(System.Globalization.CultureInfo.InvariantCulture), path])!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     public static TheoryData<string, string> FoldersInPlaceOfFiles => new()
     {
         { "game.log", "cannot be written" },

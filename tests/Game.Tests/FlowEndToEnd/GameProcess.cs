@@ -16,16 +16,19 @@ sealed class GameProcess : IDisposable
     readonly StringBuilder output = new();
     readonly StringBuilder errors = new();
 
-    GameProcess(IEnumerable<string> args, string? programFolder = null, string? display = null)
+    GameProcess(IEnumerable<string> args, string? programFolder = null, string? display = null, int? userId = null, string? home = null)
     {
         string program = programFolder is null ? dll.Value : Path.Combine(programFolder, Path.GetFileName(dll.Value));
-        var start = new ProcessStartInfo(Host, [program, .. args])
+        // As another user through setpriv, for files that root could read whatever their permissions.
+        string[] command = userId is null ? [Host, program, .. args] : ["setpriv", $"--reuid={userId}", $"--regid={userId}", "--clear-groups", Host, program, .. args];
+        var start = new ProcessStartInfo(command[0], command.Skip(1))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         if (display is not null) start.Environment["DISPLAY"] = display;
+        if (home is not null) start.Environment["HOME"] = home;
         process = Process.Start(start) ?? throw new InvalidOperationException($"'{Host}' did not start");
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) =>
@@ -43,6 +46,9 @@ sealed class GameProcess : IDisposable
 
     /// <summary>The program of the folder given (a copy of the build's, say, with its content changed), on <paramref name="display"/> when one is given.</summary>
     public static GameProcess StartIn(string? programFolder, string? display, params string[] args) => new(args, programFolder, display);
+
+    /// <summary>The built program run as the user and group <paramref name="userId"/>, with its home at <paramref name="home"/>.</summary>
+    public static GameProcess StartAs(int userId, string home, params string[] args) => new(args, userId: userId, home: home);
 
     /// <summary>The folder of the built program, with its content beside it.</summary>
     public static string ProgramFolder => Path.GetDirectoryName(dll.Value)!;
