@@ -40,7 +40,8 @@ public sealed class Runs
         {
             Console.WriteLine($"race bench: {runs} runs, {levels} levels each, window {Window}, LP_NUM_THREADS={threads}, {Environment.ProcessorCount} processors, load {Load()}");
             string recording = Path.Combine(work, "race-frame.json");
-            var record = Game(games[0].Dll, "en", 1, ["--record-race-frame", recording]);
+            // The last build given is the one under test: its frame is the one the bare program draws.
+            var record = Game(games[^1].Dll, "en", 1, ["--record-race-frame", recording]);
             if (!File.Exists(recording)) throw new InvalidOperationException("the game wrote no race frame:\n" + record.Output);
             Console.WriteLine($"recorded: {Regex.Match(record.Output, @"recorded to '[^']*': (.*)").Groups[1].Value}");
 
@@ -48,15 +49,18 @@ public sealed class Runs
             var bare = new List<Figures>();
             for (int run = 1; run <= runs; run++)
             {
+                int frames = 0;
                 foreach (var (label, dll) in games)
                 {
                     var game = Game(dll, "en", levels, []);
                     results[label].Add(game);
+                    frames = game.RaceFrames;
                     Console.WriteLine($"run {run} {label}: {game}");
-                    var b = Bare(recording, game.RaceFrames);
-                    bare.Add(b);
-                    Console.WriteLine($"run {run} bare: {b}");
                 }
+                // As many frames as the race of the build under test had in this run.
+                var b = Bare(recording, frames);
+                bare.Add(b);
+                Console.WriteLine($"run {run} bare: {b}");
             }
             var japanese = games.ToDictionary(g => g.Label, g => Game(g.Dll, "ja", levels, []));
             Console.WriteLine($"load at the end {Load()}");
@@ -137,7 +141,7 @@ public sealed class Runs
         Row("peak memory, two levels, en / ja", r => "", F($"{barePeak} MiB"), "≤ 180 MiB");
         foreach (var (label, r) in results)
             Console.WriteLine(F($"  {label}: en {Median(r.Select(x => (double)x.PeakMiB)):0} MiB, ja {japanese[label].PeakMiB} MiB"));
-        Console.WriteLine(F($"race frames per run: {string.Join(", ", results.Values.First().Select(x => x.RaceFrames))}"));
+        Console.WriteLine(F($"race frames per run (bare: the same): {string.Join(", ", results.Values.Last().Select(x => x.RaceFrames))}"));
 
         void Row(string figure, Func<List<Figures>, string> game, string bareText, string goal) =>
             Console.WriteLine($"| {figure} | {string.Join(" | ", results.Values.Select(game))} | {bareText} | {goal} |");
