@@ -94,7 +94,7 @@ public static class GameRunner
         using (backend)
         {
             tape.Attach(world, options);
-            var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture) : null;
+            var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture, QenFW.ScreenMoments.Of(world)) : null;
             screenshots?.CaptureFirst();
             var raceFrame = options.recordRaceFrame is { } file ? new RaceFrameRecorder(file, backend.Renderer) : null;
             var startup = new StartupTimes();

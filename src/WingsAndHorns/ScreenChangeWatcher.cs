@@ -6,11 +6,11 @@ using QenFW;
 namespace WingsAndHorns;
 
 /// <summary>
-/// Takes a screenshot whenever the screen changes: the open panels (the active children of the UI
-/// manager's layer roots), a question board or the ball chain appearing in a race, the scene, or the
-/// size of the game view (a resized window). The shot is taken once the screen has held still for
-/// <see cref="SettleSeconds"/> (opening animations done) and named "NNN-panel+panel.png", or after
-/// the scene when no panel is open.
+/// Takes a screenshot whenever the screen changes: the moments the game announces (open panels, a
+/// question board, the player's ball chain; see <see cref="ScreenMoments"/>), the scene, or the size
+/// of the game view (a resized window). The shot is taken once the screen has held still for
+/// <see cref="SettleSeconds"/> (opening animations done) and named "NNN-moment+moment.png", or after
+/// the scene when no moment is shown.
 /// </summary>
 public sealed class ScreenChangeWatcher
 {
@@ -20,18 +20,20 @@ public sealed class ScreenChangeWatcher
     readonly string folder;
     readonly Action<string> capture;
     readonly List<string> shown = new();
-    readonly List<string> reading = new();
+    readonly ScreenMoments moments;
+    bool momentsChanged = true;
     string shownScene = "";
     (int, int) shownSize;
-    UIManager? manager;
     double dueAt = double.PositiveInfinity;
     int taken;
 
     /// <summary><paramref name="capture"/> writes the next drawn frame to the path it is given.</summary>
-    public ScreenChangeWatcher(string folder, Action<string> capture)
+    public ScreenChangeWatcher(string folder, Action<string> capture, ScreenMoments moments)
     {
         this.folder = Path.GetFullPath(folder);
         this.capture = capture;
+        this.moments = moments;
+        moments.changed += () => momentsChanged = true;
         taken = NextFreeNumber(this.folder);
     }
 
@@ -68,59 +70,25 @@ public sealed class ScreenChangeWatcher
 
     bool ReadScreen(World world)
     {
-        reading.Clear();
-        // Found, not UIManager.Instance: that would make a manager of its own while the boot scene loads.
-        if (manager == null) manager = GameObject.FindObjectOfType<UIManager>();
-        var canvas = manager != null ? manager.RootCanvas : null;
-        if (canvas != null)
-        {
-            var layers = canvas.transform;
-            for (int l = 0; l < layers.childCount; l++)
-            {
-                var layer = layers.GetChild(l);
-                for (int p = 0; p < layer.childCount; p++)
-                {
-                    var panel = layer.GetChild(p).gameObject;
-                    if (panel.activeInHierarchy) reading.Add(panel.name);
-                    var level = panel.activeInHierarchy ? panel.GetComponent<LevelPanel>() : null;
-                    if (level != null) ReadRaceMoments(level);
-                }
-            }
-        }
         string scene = world.scenes.activeScene.name;
         var size = (world.platform.screenWidth, world.platform.screenHeight);
-        if (scene == shownScene && size == shownSize && SameNames()) return false;
+        bool momentsMoved = momentsChanged && !SameMoments();
+        momentsChanged = false;
+        if (scene == shownScene && size == shownSize && !momentsMoved) return false;
         shownScene = scene;
         shownSize = size;
         shown.Clear();
-        shown.AddRange(reading);
+        shown.AddRange(moments.Shown);
         return true;
     }
 
-    /// <summary>The moments of a race worth a picture: a question on the angel or devil board, and the ball chain.</summary>
-    void ReadRaceMoments(LevelPanel level)
+    // A moment that came and went within one frame changes nothing.
+    bool SameMoments()
     {
-        var view = level.questionView;
-        if (view != null && view.gameObject.activeInHierarchy)
-        {
-            if (view.goAngleBoard.activeInHierarchy) reading.Add("AngelBoard");
-            if (view.goDevilBoard.activeInHierarchy) reading.Add("DevilBoard");
-        }
-        var runner = GameObject.Find("MainRole");
-        if (runner == null) return;
-        foreach (var chain in runner.GetComponentsInChildren<Renderer>())
-            if (chain.gameObject.name == RoleBase.BallChainName && chain.enabled)
-            {
-                reading.Add("BallChain");
-                return;
-            }
-    }
-
-    bool SameNames()
-    {
-        if (reading.Count != shown.Count) return false;
-        for (int i = 0; i < reading.Count; i++)
-            if (reading[i] != shown[i]) return false;
+        var now = moments.Shown;
+        if (now.Count != shown.Count) return false;
+        for (int i = 0; i < now.Count; i++)
+            if (now[i] != shown[i]) return false;
         return true;
     }
 

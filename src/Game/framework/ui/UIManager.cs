@@ -136,6 +136,8 @@ public class UIManager : MonoSingleton<UIManager>
             return;
         }
         var copy = EngineObject.Instantiate(template);
+        // An open panel is on screen while it is active under its layer; parked, it is not.
+        copy.AddComponent<ScreenMoment>();
         var panel = copy.AddComponent<T>();
         panel.uiPath = uiPath;
         panel.uiLayer = uiLayer;

@@ -6,6 +6,8 @@ public sealed class LevelRole : RoleBase
     public event Action<Collider>? OnRoadChange;
     public event Action<Collider>? OnExitRoad;
 
+    protected override bool AnnouncesBallChain => true;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (IsRoad(other)) OnRoadChange?.Invoke(other);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Immutable;
 using Engine;
+using QenFW;
 
 /// <summary>
 /// A runner's two character models, the angel "Player_Angel" and the devil "Player_Devil", of
@@ -44,8 +45,13 @@ public class RoleBase : Script
         currAnimator = angelAnimator;
         currRenderer = angelBallChain;
         lastState = "idle";
-        RendererVisibility.Set(angelBallChain, false);
-        RendererVisibility.Set(devilBallChain, false);
+        if (AnnouncesBallChain)
+        {
+            AnnounceWhileShown(angelBallChain);
+            AnnounceWhileShown(devilBallChain);
+        }
+        ShowBallChain(angelBallChain, false);
+        ShowBallChain(devilBallChain, false);
 
         var devilController = devilAnimator != null ? devilAnimator.runtimeAnimatorController : null;
         var walk2 = devilController != null ? devilController.animationClips.FirstOrDefault(c => c.name == DevilWalkClip) : null;
@@ -115,7 +121,7 @@ public class RoleBase : Script
     {
         SetTrigger("slow_walk");
         var shown = currRenderer;
-        RendererVisibility.Set(shown, true);
+        ShowBallChain(shown, true);
         ResetTrigger("walk");
         lastState = "slow_walk";
         // The slow walk lasts as long as its clip: one wait, made again only if the length changed.
@@ -127,7 +133,25 @@ public class RoleBase : Script
     static IEnumerator HideBallChain(Renderer? ballChain, WaitForSeconds slowWalk)
     {
         yield return slowWalk;
-        RendererVisibility.Set(ballChain, false);
+        ShowBallChain(ballChain, false);
+    }
+
+    /// <summary>Whether this runner's ball chain is a screen moment: only the player's is.</summary>
+    protected virtual bool AnnouncesBallChain => false;
+
+    static void AnnounceWhileShown(Renderer? chain)
+    {
+        if (chain == null) return;
+        var moment = chain.gameObject.AddComponent<ScreenMoment>();
+        moment.moment = BallChainName;
+        moment.enabled = false;
+    }
+
+    static void ShowBallChain(Renderer? chain, bool shown)
+    {
+        RendererVisibility.Set(chain, shown);
+        var moment = chain != null ? chain.GetComponent<ScreenMoment>() : null;
+        if (moment != null) moment.enabled = shown;
     }
 
     public void Lose() => SetTrigger("fail");

@@ -47,6 +47,9 @@ public class LevelQuestionView : ViewBase
         txtDevilQuestion = Find<Text>("DevilBoard/Text");
         goAngleBoard = Find<Transform>("AngleBoard").gameObject;
         goDevilBoard = Find<Transform>("DevilBoard").gameObject;
+        // A question on either board is a moment worth a picture.
+        goAngleBoard.AddComponent<ScreenMoment>().moment = "AngelBoard";
+        goDevilBoard.AddComponent<ScreenMoment>().moment = "DevilBoard";
         imgYes = Find<Image>("BtnYes/Image");
         imgNo = Find<Image>("BtnNo/Image");
         txtYes = Find<Text>("BtnYes/Image/Text");
