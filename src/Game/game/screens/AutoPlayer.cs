@@ -51,8 +51,9 @@ public sealed class AutoPlayer : Script
     bool endScreenUp;
     bool tapping;
     bool quitting;
-    float? answerDue;
-    float? screenPressDue;
+    // Moments on the real-time clock: doubles, as a float no longer tells frames apart after a few days of play.
+    double? answerDue;
+    double? screenPressDue;
 
     /// <summary>
     /// Starts answering and, unless <paramref name="pressScreenButtons"/> is false, pressing through
@@ -106,7 +107,7 @@ public sealed class AutoPlayer : Script
     /// <summary>A road brings a question (the level screen shows it in the same call): answer it after a pause.</summary>
     void OnRoadChange(ERoadType road)
     {
-        answerDue = road == ERoadType.EndPoint ? null : Time.realtimeSinceStartup + HumanDelay();
+        answerDue = road == ERoadType.EndPoint ? null : Time.realtimeSinceStartupAsDouble + HumanDelay();
     }
 
     protected override void Update()
@@ -114,7 +115,7 @@ public sealed class AutoPlayer : Script
         if (!FindManager()) return;
         CountFinishedLevels();
         if (!playing || tapping || quitting) return;
-        float now = Time.realtimeSinceStartup;
+        double now = Time.realtimeSinceStartupAsDouble;
         if (answerDue is { } due)
         {
             if (now >= due)
@@ -174,7 +175,7 @@ public sealed class AutoPlayer : Script
         Tap(answer ? view.btnYes.gameObject : view.btnNo.gameObject);
     }
 
-    void PressScreenButton(float now)
+    void PressScreenButton(double now)
     {
         var button = ReadyScreenButton();
         if (button == null)
