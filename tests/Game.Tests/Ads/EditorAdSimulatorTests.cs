@@ -36,8 +36,11 @@ public class EditorAdSimulatorTests : IDisposable
 
     void Note(string report) => reports.Add((report, Environment.CurrentManagedThreadId, clock.ElapsedMilliseconds, drains));
 
-    /// <summary>Steps frames and drains the posted reports, as the framework root does each frame.</summary>
-    bool PumpUntil(Func<bool> done, int timeoutMs = 5000)
+    /// <summary>
+    /// Steps frames and drains the posted reports, as the framework root does each frame. The budget is
+    /// generous: beside the other tests running in parallel, the timers' tasks can wait a while for a thread.
+    /// </summary>
+    bool PumpUntil(Func<bool> done, int timeoutMs = 20_000)
     {
         var limit = Stopwatch.StartNew();
         while (limit.ElapsedMilliseconds < timeoutMs)

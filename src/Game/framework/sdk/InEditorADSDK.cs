@@ -52,26 +52,28 @@ public class InEditorADSDK : Script, IAdSdk
     public void RequestRewardedVideo()
     {
         bool result = IsEditorAdEnable;
-        Report(1, () => RewardedVedioLoadedAction?.Invoke(result));
+        Report(() => RewardedVedioLoadedAction?.Invoke(result));
     }
 
     public void RequestInterstitial()
     {
         bool result = IsEditorAdEnable;
-        Report(1, () => InterstitialLoadedAction?.Invoke(result));
+        Report(() => InterstitialLoadedAction?.Invoke(result));
     }
 
     public void ShowRewardedVideo()
     {
-        Report(1, () => RewardedVedioShowAction?.Invoke(true));
-        Report(2, () => RewardedVedioRewardedAction?.Invoke(true));
-        Report(3, () => RewardedVedioCloseAction?.Invoke());
+        Report(
+            () => RewardedVedioShowAction?.Invoke(true),
+            () => RewardedVedioRewardedAction?.Invoke(true),
+            () => RewardedVedioCloseAction?.Invoke());
     }
 
     public void ShowInterstitial()
     {
-        Report(1, () => InterstitialShowAction?.Invoke(true));
-        Report(2, () => InterstitialCloseAction?.Invoke());
+        Report(
+            () => InterstitialShowAction?.Invoke(true),
+            () => InterstitialCloseAction?.Invoke());
     }
 
     // Banners are not simulated.
@@ -80,25 +82,28 @@ public class InEditorADSDK : Script, IAdSdk
     public void DestroyBanner() { }
 
     /// <summary>
-    /// The report, this many steps from now, on the main thread. On real time the wait runs on a
-    /// background task; frame-counted (headless), on the world's clock, so a run does not depend on the machine.
+    /// The reports, one step apart from now on, in order, on the main thread. On real time the waits run
+    /// on a background task; frame-counted (headless), on the world's clock, so a run does not depend on the machine.
     /// </summary>
-    void Report(int steps, Action report)
+    void Report(params Action[] reports)
     {
         var background = World.Current.background;
         if (background.frameCounted)
         {
-            background.After(steps * StepMilliseconds / 1000.0, report);
+            for (int i = 0; i < reports.Length; i++) background.After((i + 1) * StepMilliseconds / 1000.0, reports[i]);
             return;
         }
         Task.Run(async () =>
         {
             // In the window the stand-in answers after real network-like delays; headless runs took the
             // world's clock above.
+            foreach (var report in reports)
+            {
 #pragma warning disable RS0030
-            await Task.Delay(steps * StepMilliseconds);
+                await Task.Delay(StepMilliseconds);
 #pragma warning restore RS0030
-            mainThread.Post(_ => report(), null);
+                mainThread.Post(_ => report(), null);
+            }
         });
     }
 }
