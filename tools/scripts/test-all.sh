@@ -14,7 +14,7 @@ set -e
 dotnet build WingsAndHorns.slnx -c Release -nologo -clp:ErrorsOnly
 set +e
 
-for project in tests/Analyzers.Tests tests/Engine.Tests tests/Game.Tests tests/Engine.Raylib.Tests; do
+for project in tests/Analyzers.Tests tests/Engine.Tests tests/Game.Tests tests/Engine.Raylib.Tests tests/WingsAndHorns.Tests; do
   name=$(basename "$project")
   dotnet test "$project" -c Release --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" 2>&1 | tail -n 15
   trx="$results/$name.trx"
