@@ -35,9 +35,21 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Open(int? width, int? height, string title, string iconPath)
     {
-        if (DisplayCheck.Problem() is { } problem)
-            throw new DesktopStartException($"{problem}: run with --headless, or under xvfb-run");
+        string? problem = DisplayCheck.Problem(out var held);
+        try
+        {
+            if (problem is not null) throw new DesktopStartException($"{problem}: run with --headless, or under xvfb-run");
+            return OpenWindow(width, height, title, iconPath);
+        }
+        finally
+        {
+            // Only now: the window holds its own connection.
+            DisplayCheck.Release(held);
+        }
+    }
 
+    static DesktopWindow OpenWindow(int? width, int? height, string title, string iconPath)
+    {
         // raylib's information lines would bury the game's own log; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The first size only matters when one was asked for; otherwise it is replaced once the monitor is known.

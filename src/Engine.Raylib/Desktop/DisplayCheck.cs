@@ -8,9 +8,15 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    /// <summary>Null when there is a display to open a window on, else what is wrong.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when there is a display to open a window on, else what is wrong. The connection made to
+    /// ask comes back open in <paramref name="held"/>, to <see cref="Release"/> once the window is
+    /// open: an X server started for one program (as xvfb-run starts one) resets when its last
+    /// client leaves, and a window opened during the reset cannot reach it.
+    /// </summary>
+    public static string? Problem(out IntPtr held)
     {
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x11))
@@ -31,8 +37,13 @@ internal static partial class DisplayCheck
         if (display == IntPtr.Zero) return $"the display '{x11}' cannot be opened";
         // Without the GLX extension there is no OpenGL window, and GLFW crashes instead of saying so.
         bool hasGlx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-        XCloseDisplay(display);
+        held = display;
         return hasGlx ? null : $"the display '{x11}' has no OpenGL (the GLX extension is missing)";
+    }
+
+    public static void Release(IntPtr held)
+    {
+        if (held != IntPtr.Zero) XCloseDisplay(held);
     }
 
     [LibraryImport("libX11.so.6")]
