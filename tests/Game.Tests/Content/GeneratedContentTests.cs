@@ -6,7 +6,7 @@ namespace Game.Tests.Content;
 public sealed class GeneratedContentTests(GeneratedArtFixture art)
 {
     [Fact]
-    public void CommittedArtSoundsAndCatalogueMatchTheGenerator()
+    public void Committed_art_sounds_and_catalogue_match_the_generator()
     {
         var problems = ContentCheck.Differences(art.Root, art.Files);
         Assert.True(problems.Count == 0,
@@ -14,7 +14,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
     }
 
     [Fact]
-    public void CheckNamesMissingChangedAndStrayFiles()
+    public void Check_names_missing_changed_and_stray_files()
     {
         string root = Path.Combine(Path.GetTempPath(), "artgen-check-" + Guid.NewGuid().ToString("N"));
         try
@@ -40,7 +40,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
     }
 
     [Fact]
-    public void CheckModeFailsOnARepositoryWithoutTheArt()
+    public void Check_mode_fails_on_a_repository_without_the_art()
     {
         string root = Path.Combine(Path.GetTempPath(), "artgen-empty-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);

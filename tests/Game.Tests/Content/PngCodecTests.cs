@@ -5,14 +5,14 @@ namespace Game.Tests.Content;
 public sealed class PngCodecTests
 {
     [Fact]
-    public void Crc32MatchesTheStandardCheckValue() =>
+    public void Crc_32_matches_the_standard_check_value() =>
         Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
 
     [Theory]
     [InlineData(1, 1)]
     [InlineData(7, 5)]
     [InlineData(64, 33)]
-    public void EncodedImagesDecodeToTheSamePixels(int w, int h)
+    public void Encoded_images_decode_to_the_same_pixels(int w, int h)
     {
         // Noise, flat areas and gradients, so every filter type gets chosen somewhere.
         var random = new Random(w * 100 + h);
@@ -27,7 +27,7 @@ public sealed class PngCodecTests
     }
 
     [Fact]
-    public void DamagedFileIsReportedWithItsName()
+    public void Damaged_file_is_reported_with_its_name()
     {
         var png = PngEncoder.Encode(new Bitmap(2, 2, new byte[16]));
         png[20] ^= 0xFF;  // inside IHDR

@@ -9,7 +9,7 @@ public sealed class SoundClipTests(GeneratedArtFixture art)
     [Theory]
     [InlineData("content/Resources/Audio/UIButton.wav", 60, 90)]
     [InlineData("content/Resources/Audio/diamond.wav", 300, 500)]
-    public void ClipIsShortCleanMono16BitPcm(string path, int minMs, int maxMs)
+    public void Clip_is_short_clean_mono_16_bit_pcm(string path, int minMs, int maxMs)
     {
         var wav = art.Files.Single(f => f.RelativePath == path).Bytes;
         var s = wav.AsSpan();

@@ -6,7 +6,7 @@ namespace Game.Tests.Content;
 public sealed class SpriteRulesTests(GeneratedArtFixture art)
 {
     [Fact]
-    public void FreeStandingSpritesAreNotCutOffAtTheirEdges()
+    public void Free_standing_sprites_are_not_cut_off_at_their_edges()
     {
         var cut = art.Sprites
             .Where(s => !s.Def.Bleeds && s.Def.Slice is null)
@@ -16,7 +16,7 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
     }
 
     [Fact]
-    public void SlicedSpritesHaveUniformMiddlesSoTheyStretchCleanly()
+    public void Sliced_sprites_have_uniform_middles_so_they_stretch_cleanly()
     {
         var faults = new List<string>();
         foreach (var sprite in art.Sprites.Where(s => s.Def.Slice is not null))
@@ -38,7 +38,7 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
     }
 
     [Fact]
-    public void TintableSpritesAreWhiteWherevertheyShow()
+    public void Tintable_sprites_are_white_whereverthey_show()
     {
         var coloured = art.Sprites.Where(s => s.Def.Tintable).Where(s =>
         {
@@ -52,7 +52,7 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
     }
 
     [Fact]
-    public void EveryScreenFolderHasArtAndPathsAreUnique()
+    public void Every_screen_folder_has_art_and_paths_are_unique()
     {
         var paths = art.Sprites.Select(s => s.Def.Path).ToList();
         Assert.Equal(paths.Count, paths.Distinct(StringComparer.OrdinalIgnoreCase).Count());

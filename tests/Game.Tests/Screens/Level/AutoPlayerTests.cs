@@ -28,7 +28,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ItTouchesAButtonAfterAHumanPause()
+    public void It_touches_a_button_after_a_human_pause()
     {
         var panel = StartLevel();
         var player = AutoPlayer.Enable(1f);
@@ -53,7 +53,7 @@ public sealed class AutoPlayerTests : IDisposable
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 1f, 1f)]
     [InlineData(0.7f, 0.55f, 0.85f)]
-    public void ItIsRightWithTheGivenShare(float share, float lowest, float highest)
+    public void It_is_right_with_the_given_share(float share, float lowest, float highest)
     {
         StartLevel();
         var player = AutoPlayer.Enable(share);
@@ -71,7 +71,7 @@ public sealed class AutoPlayerTests : IDisposable
     [InlineData(float.NaN)]
     [InlineData(-0.1f)]
     [InlineData(1.5f)]
-    public void ASharePastZeroToOneIsRefused(float share)
+    public void A_share_past_zero_to_one_is_refused(float share)
         => Assert.Throws<ArgumentOutOfRangeException>(() => AutoPlayer.Enable(share));
 
     const string ButtonLayout = """
@@ -94,7 +94,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ItPressesTheStartScreensPlayButton()
+    public void It_presses_the_start_screens_play_button()
     {
         StartLevel();
         AutoPlayer.Enable(1f);
@@ -110,7 +110,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void AnsweringOnlyItLeavesTheScreensButtonsToAPerson()
+    public void Answering_only_it_leaves_the_screens_buttons_to_a_person()
     {
         StartLevel();
         AutoPlayer.Enable(1f, pressScreenButtons: false);
@@ -124,7 +124,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ItWaitsForAnEndScreensButtonToBeEnabled()
+    public void It_waits_for_an_end_screens_button_to_be_enabled()
     {
         StartLevel();
         AutoPlayer.Enable(1f);
@@ -141,7 +141,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void TheRunEndsAfterTheEndScreenOfTheLastLevel()
+    public void The_run_ends_after_the_end_screen_of_the_last_level()
     {
         StartLevel();
         var player = AutoPlayer.QuitAfterLevels(2);
@@ -162,5 +162,5 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ALevelLimitBelowOneIsRefused() => Assert.Throws<ArgumentOutOfRangeException>(() => AutoPlayer.QuitAfterLevels(0));
+    public void A_level_limit_below_one_is_refused() => Assert.Throws<ArgumentOutOfRangeException>(() => AutoPlayer.QuitAfterLevels(0));
 }

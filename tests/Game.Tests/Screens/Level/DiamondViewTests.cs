@@ -20,7 +20,7 @@ public sealed class DiamondViewTests : IDisposable
     float Margin => view.rectBg.rect.width - view.txtValue.preferredWidth;
 
     [Fact]
-    public void ThePillKeepsTheLayoutsMarginAroundAnyNumber()
+    public void The_pill_keeps_the_layouts_margin_around_any_number()
     {
         view.SetNum(5);
         float narrow = view.rectBg.rect.width;
@@ -33,7 +33,7 @@ public sealed class DiamondViewTests : IDisposable
     }
 
     [Fact]
-    public void ACountUpShowsTheNumbersOnTheWayAndWidensThePillAtTheEnd()
+    public void A_count_up_shows_the_numbers_on_the_way_and_widens_the_pill_at_the_end()
     {
         view.SetNum(100);
         float width = view.rectBg.rect.width;
@@ -57,7 +57,7 @@ public sealed class DiamondViewTests : IDisposable
     }
 
     [Fact]
-    public void SettingTheNumberStopsACountUp()
+    public void Setting_the_number_stops_a_count_up()
     {
         view.SetNum(100);
         view.AddValue(900);
@@ -71,7 +71,7 @@ public sealed class DiamondViewTests : IDisposable
     }
 
     [Fact]
-    public void TheIconIsFoundInAnotherRectanglesSpaceOrAtItsOriginWhenItCannotBeMapped()
+    public void The_icon_is_found_in_another_rectangles_space_or_at_its_origin_when_it_cannot_be_mapped()
     {
         var parent = (RectTransform)GameObject.CreateUi("Container", view.transform.parent).transform;
         parent.anchoredPosition = new Vector2(40f, -100f);

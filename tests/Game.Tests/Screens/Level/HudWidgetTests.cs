@@ -34,7 +34,7 @@ public sealed class HudWidgetTests : IDisposable
     void PlaceRival(float localX) => rival.transform.position = cam.ScreenToWorldPoint(new Vector3(Screen.width / 2f + localX, Screen.height / 2f, Depth));
 
     [Fact]
-    public void TheMarkerFollowsTheRunnerSmoothlyAndHidesBehindTheCamera()
+    public void The_marker_follows_the_runner_smoothly_and_hides_behind_the_camera()
     {
         player.transform.position = new Vector3(1f, 0f, Depth);
         Open();
@@ -57,7 +57,7 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
-    public void WithoutItsRunnersTheHudStaysQuiet()
+    public void Without_its_runners_the_hud_stays_quiet()
     {
         EngineObject.Destroy(player);
         EngineObject.Destroy(rival);
@@ -77,7 +77,7 @@ public sealed class HudWidgetTests : IDisposable
     [InlineData(-384f, false, false)]
     [InlineData(390f, false, true)]
     [InlineData(-390f, true, false)]
-    public void AnArrowShowsOnlyBeyondTheViewsEdgeAndItsMargin(float localX, bool left, bool right)
+    public void An_arrow_shows_only_beyond_the_views_edge_and_its_margin(float localX, bool left, bool right)
     {
         Open();
         PlaceRival(localX);
@@ -90,7 +90,7 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
-    public void AnArrowPulsesInwardsAndEachPulseIsMadeOnce()
+    public void An_arrow_pulses_inwards_and_each_pulse_is_made_once()
     {
         Open();
         var arrows = Indicator;
@@ -125,7 +125,7 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
-    public void ARivalBehindTheCameraIsShownOnItsOwnSide()
+    public void A_rival_behind_the_camera_is_shown_on_its_own_side()
     {
         Open();
         rival.transform.position = new Vector3(-20f, 0f, -3f);

@@ -7,7 +7,7 @@ public sealed class LevelLabelTests
     [InlineData("en", "Level 3")]
     [InlineData("ja-JP", "レベル 3")]
     [InlineData("zh-CN", "关卡 3")]
-    public void TheLabelUsesTheStartScreensWordForLevel(string language, string label)
+    public void The_label_uses_the_start_screens_word_for_level(string language, string label)
     {
         using var w = new LevelScreenWorld(language);
         QenFW.LanguageManager.Instance.Init("", "");

@@ -27,7 +27,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstRoadShowsAQuestionWithoutReportingAnything()
+    public void The_first_road_shows_a_question_without_reporting_anything()
     {
         var panel = Start(true, false);
 
@@ -47,7 +47,7 @@ public sealed class QuestionFlowTests : IDisposable
     [InlineData(ERoadType.Positive, false, true, true)]
     [InlineData(ERoadType.Negative, true, false, true)]
     [InlineData(ERoadType.Negative, false, true, false)]
-    public void AQuestionLeftOpenCountsAsWrongWithItsAutomaticAnswer(ERoadType first, bool positive, bool negative, bool automatic)
+    public void A_question_left_open_counts_as_wrong_with_its_automatic_answer(ERoadType first, bool positive, bool negative, bool automatic)
     {
         var panel = Start(positive, negative);
         Road(first);
@@ -62,7 +62,7 @@ public sealed class QuestionFlowTests : IDisposable
     [Theory]
     [InlineData(false, new[] { false })]
     [InlineData(true, new[] { true })]
-    public void TheEndPointClosesTheQuestionAndReportsOnlyAnOpenOne(bool answerFirst, bool[] reportedRight)
+    public void The_end_point_closes_the_question_and_reports_only_an_open_one(bool answerFirst, bool[] reportedRight)
     {
         var panel = Start(true, false);
         Road(ERoadType.Positive);
@@ -94,7 +94,7 @@ public sealed class QuestionFlowTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void AnAnswerIsJudgedByTheRunnersForm(ERoadType[] roads, bool positive, bool negative, Reply reply, bool devilBoard, (bool, bool) reported)
+    public void An_answer_is_judged_by_the_runners_form(ERoadType[] roads, bool positive, bool negative, Reply reply, bool devilBoard, (bool, bool) reported)
     {
         var panel = Start(positive, negative);
         foreach (var road in roads) Road(road);
@@ -119,7 +119,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheCountdownRunsForTheTunedTimeAndLogsWhenThereIsNoTuning()
+    public void The_countdown_runs_for_the_tuned_time_and_logs_when_there_is_no_tuning()
     {
         var panel = Start(true, false);
         Road(ERoadType.Positive);
@@ -136,7 +136,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void AnEarlierCountdownAnswersTheNextQuestionAtItsOwnDeadline()
+    public void An_earlier_countdown_answers_the_next_question_at_its_own_deadline()
     {
         w.AddTuning(2f);
         var panel = Start(true, false);
@@ -156,7 +156,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void APressDarkensAndShrinksThatPictureUntilTheNextQuestion()
+    public void A_press_darkens_and_shrinks_that_picture_until_the_next_question()
     {
         var panel = Start(true, false);
         var view = panel.questionView;
@@ -188,7 +188,7 @@ public sealed class QuestionFlowTests : IDisposable
     [InlineData(Key.Left, true)]
     [InlineData(Key.N, false)]
     [InlineData(Key.Right, false)]
-    public void KeysPressTheButtons(Key key, bool yes)
+    public void Keys_press_the_buttons(Key key, bool yes)
     {
         var panel = Start(true, false);
         Road(ERoadType.Positive);
@@ -206,7 +206,7 @@ public sealed class QuestionFlowTests : IDisposable
     [InlineData(GamepadButton.DPadLeft, true)]
     [InlineData(GamepadButton.East, false)]
     [InlineData(GamepadButton.DPadRight, false)]
-    public void GamepadButtonsPressTheButtonsAndTheirBadgesShowWhileAGamepadIsConnected(GamepadButton button, bool yes)
+    public void Gamepad_buttons_press_the_buttons_and_their_badges_show_while_a_gamepad_is_connected(GamepadButton button, bool yes)
     {
         var panel = Start(true, false);
         Road(ERoadType.Positive);
@@ -227,7 +227,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void KeysDoNothingWhileNoQuestionIsShown()
+    public void Keys_do_nothing_while_no_question_is_shown()
     {
         Start(true, false);
 
@@ -238,7 +238,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedLayoutOpensCleanlyWithTheLevelTheDiamondsAndAnEmptyBar()
+    public void The_shipped_layout_opens_cleanly_with_the_level_the_diamonds_and_an_empty_bar()
     {
         w.AddQuestions((true, false));
         LevelModel.Instance.LevelIndex = 3;
@@ -255,7 +255,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheQuestionAndTheButtonsAreInTheLanguageInUse()
+    public void The_question_and_the_buttons_are_in_the_language_in_use()
     {
         QenFW.LanguageManager.Instance.Init("", "");
         QenFW.LanguageManager.Instance.SetConfig(new[]
@@ -277,7 +277,7 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheReturnButtonAbandonsTheLevel()
+    public void The_return_button_abandons_the_level()
     {
         var panel = Start(true, false);
         new GameObject("GameMain").AddComponent<GameMain>();
