@@ -42,9 +42,12 @@ public class ShippedTablesTests
     {
         var questions = ShippedQuestions().Where(q => q.BaseID == group).ToList();
 
-        Assert.NotEmpty(questions);
+        // Three levels draw from each group, up to 15 questions each: enough that a player rarely meets one twice.
+        Assert.True(questions.Count >= 120, $"group {group} holds only {questions.Count} questions");
         int disagreeing = questions.Count(q => q.Positive != q.Negative);
-        Assert.True(disagreeing * 4 >= questions.Count * 3, $"group {group}: only {disagreeing} of {questions.Count} questions tell angel and devil apart");
+        Assert.True(disagreeing * 5 >= questions.Count * 4, $"group {group}: only {disagreeing} of {questions.Count} questions tell angel and devil apart");
+        // A few where both answer alike keep the player reading instead of pressing by habit.
+        Assert.Contains(questions, q => q.Positive == q.Negative);
         // Both right answers must occur in each form, or pressing one button always wins.
         Assert.Contains(questions, q => q.Positive == 1);
         Assert.Contains(questions, q => q.Positive == 0);

@@ -53,7 +53,7 @@ sealed class ScreenLayout
     /// The lines as the window draws them (the real font, its wrapping, half a pixel of slack) and
     /// the box they take; a problem when they do not fit the text's box.
     /// </summary>
-    static (Rect ink, string? problem) TextInk(in UiDrawItem item, FontLibrary fonts)
+    internal static (Rect ink, string? problem) TextInk(in UiDrawItem item, FontLibrary fonts)
     {
         var box = item.bounds;
         float size = item.fontSize;
