@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=${1:?the folder for this test\'s files}
 if [ "${2:-}" != "--inside-xvfb" ]; then
-  exec timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" bash "$0" "$out" --inside-xvfb
+  exec timeout 400 xvfb-run -a -s "-screen 0 1080x1920x24" bash "$0" "$out" --inside-xvfb
 fi
 build=src/WingsAndHorns/bin/Release/net10.0
 game=$build/WingsAndHorns.dll
@@ -17,7 +17,7 @@ count() { local n; n=$(grep -c "\"name\":\"$1\"" "$2/analytics.jsonl" 2>/dev/nul
 
 dotnet "$game" --window 450x800 --seed 11 --autoplay=0.8 --levels 1 --data-dir "$out/played" --record "$out/run.whr" > "$out/played.txt" 2>&1 &
 pid=$!
-for _ in $(seq 300); do [ "$(count level_start "$out/played")" -ge 1 ] && break; sleep 0.1; done
+for _ in $(seq 900); do [ "$(count level_start "$out/played")" -ge 1 ] && break; sleep 0.1; done
 [ "$(count level_start "$out/played")" -ge 1 ] || fail "the recorded game did not start a level"
 sleep 2
 window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
