@@ -7,9 +7,10 @@ using Engine;
 public sealed class FaultNoticeView : Script
 {
     public const float ShowSeconds = 8f;
-    const int FontSize = 26;
     const float Margin = 24f;
-    const float LineHeight = 40f;
+    /// <summary>Where the first notice starts, as a share of the screen's height: below the logo, above the runners.</summary>
+    const float Top = 0.45f;
+    static readonly Color Shadow = new(0f, 0f, 0f, 0.85f);
 
     readonly List<(string text, double shownAt)> shown = new();
     int seen;
@@ -28,12 +29,16 @@ public sealed class FaultNoticeView : Script
     protected override void OnGUI()
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        float y = Screen.height - Screen.safeArea.height + Margin;
+        int fontSize = Math.Max(14, Screen.height / 36);
+        float y = Screen.height * Top;
         foreach (var (text, shownAt) in shown)
         {
             if (now - shownAt > ShowSeconds) continue;
-            GUI.Label(new Rect(Margin, y, Screen.width - 2 * Margin, LineHeight * 2), text, FontSize, Color.white);
-            y += LineHeight * 2;
+            var area = new Rect(Margin, y, Screen.width - 2 * Margin, fontSize * 4f);
+            // No label has a background: a dark copy just behind keeps the words readable on sky and road alike.
+            GUI.Label(new Rect(area.x + 2, area.y + 2, area.width, area.height), text, fontSize, Shadow);
+            GUI.Label(area, text, fontSize, Color.white);
+            y += fontSize * 4.5f;
         }
     }
 }
