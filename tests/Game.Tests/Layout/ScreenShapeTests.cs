@@ -25,10 +25,19 @@ public sealed class ScreenShapeTests : IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    GameWorld Boot(int windowWidth, int windowHeight)
+    /// <summary>Every shape in each language: the texts' lengths differ, and each must fit its box.</summary>
+    public static TheoryData<int, int, string> WindowsAndLanguages()
+    {
+        var rows = new TheoryData<int, int, string>();
+        foreach (var language in new[] { "en", "zh-CN", "ja-JP" })
+            foreach (var row in Windows) rows.Add((int)row[0], (int)row[1], language);
+        return rows;
+    }
+
+    GameWorld Boot(int windowWidth, int windowHeight, string language = "en")
     {
         var view = GameViewport.Fit(windowWidth, windowHeight);
-        var w = new GameWorld(configure: o => (o.screenWidth, o.screenHeight) = (view.Width, view.Height));
+        var w = new GameWorld(configure: o => (o.screenWidth, o.screenHeight, o.language) = (view.Width, view.Height, language));
         w.world.ui.textMeasurer = new FontTextMeasurer(fonts);
         return w;
     }
@@ -37,10 +46,10 @@ public sealed class ScreenShapeTests : IDisposable
         problems.AddRange(LayoutRules.Problems(ScreenLayout.Take(moment, w.world, fonts, sprites), runnersInView));
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void Every_screen_keeps_its_parts_apart_inside_the_view_with_the_runners_in_sight(int windowWidth, int windowHeight)
+    [MemberData(nameof(WindowsAndLanguages))]
+    public void Every_screen_keeps_its_parts_apart_inside_the_view_with_the_runners_in_sight(int windowWidth, int windowHeight, string language)
     {
-        using var w = Boot(windowWidth, windowHeight);
+        using var w = Boot(windowWidth, windowHeight, language);
         // Level 2 has both kinds of gate.
         Prefs.SetInt(LevelModel.levelIndexKey, 2);
 
@@ -50,6 +59,8 @@ public sealed class ScreenShapeTests : IDisposable
         Check(w, "load");
 
         var start = ReachStartScreen(w);
+        // The run is in the language asked for, or its texts were never measured.
+        Assert.Equal(language == "en", start.Find<Text>("PlayBtn/Text").text == "Play");
         Check(w, "start", Player, Rival);
         w.Tap(start.FindTransform("Settings/SettingBtn")!);
         w.Step(30);
