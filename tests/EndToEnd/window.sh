@@ -2,9 +2,10 @@
 # Plays the real window with the real X pointer, as a person at a desk would. The pointer is put
 # on the play button before the game starts and never moves: a click there must start the level.
 # A player that only answers wins the race; a fast double-click on continue (which sits where play
-# is) must leave the start screen up. Then the close button must end the process within a second,
-# with the progress, the analytics and the last picture on disk. A second run into the same
-# screenshot folder must keep the first run's pictures, and a language without texts is said once.
+# is) must leave the start screen up; the game pauses while its window has no focus. Then the close
+# button must end the process within a second, with the progress, the analytics and the last
+# picture on disk. A second run into the same screenshot folder must keep the first run's pictures,
+# and a language without texts is said once.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=${1:?the folder for this test\'s files}
@@ -69,6 +70,25 @@ sleep 2
 python3 -c "import json,sys; v=json.load(open(sys.argv[1]))['values']['Level_Index_Key']['v']; sys.exit(0 if v == 2 else f'saved level {v}, expected 2')" "$data/prefs.json" \
   || fail "continue did not save the next level"
 echo "end-to-end window: a double-click on continue left the start screen up"
+
+# Another window takes the keyboard (here: nobody has it); the game must pause, and go on when it is back.
+python3 - <<'PY' || fail "could not take the focus away"
+import ctypes
+x11 = ctypes.cdll.LoadLibrary("libX11.so.6")
+x11.XOpenDisplay.restype = ctypes.c_void_p
+x11.XOpenDisplay.argtypes = [ctypes.c_char_p]
+x11.XSetInputFocus.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_ulong]
+x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
+display = x11.XOpenDisplay(None)
+x11.XSetInputFocus(display, 0, 1, 0)
+x11.XCloseDisplay(display)
+PY
+sleep 0.5
+grep -q "the game is paused" "$out/output.txt" || fail "the game did not pause when its window lost the focus"
+xdotool windowfocus "$window"
+sleep 0.5
+grep -q "the game goes on" "$out/output.txt" || fail "the game did not go on when its window had the focus back"
+echo "end-to-end window: the game paused while its window had no focus"
 
 seconds=$(python3 tests/EndToEnd/close_window.py "$window" "$pid")
 wait "$pid" || fail "the game exited with $? after its window was closed"
