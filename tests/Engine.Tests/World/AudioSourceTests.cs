@@ -34,6 +34,22 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_clip_is_no_clip_for_play_one_shots_or_the_playing_state()
+    {
+        var source = Source(second);
+        source.Play();
+        EngineObject.Destroy(second);
+        EngineObject.Destroy(shortClip);
+        w.Step(1);
+
+        Assert.False(source.isPlaying);
+        source.Play();
+        source.PlayOneShot(shortClip);
+        Assert.False(source.isPlaying);
+        Assert.Equal(new[] { "play second.wav loop=False volume=1" }, device.calls);
+    }
+
+    [Fact]
     public void A_clip_plays_for_its_length_in_real_time()
     {
         var source = Source(second);
