@@ -10,6 +10,8 @@ internal sealed class Lifecycle
     readonly LiveSet<Script> lateUpdates = new();
     readonly LiveSet<Script> guis = new();
     readonly List<Script> pendingStarts = new();
+    readonly Snapshots<Component> components = new();
+    readonly Snapshots<Transform> children = new();
     readonly World world;
 
     public Lifecycle(World world) => this.world = world;
@@ -32,24 +34,55 @@ internal sealed class Lifecycle
     public void ActivateTree(GameObject go)
     {
         if (!go.activeSelf || go.destroyed) return;
-        // Copy: a hook may add components or children while we walk.
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        // Copies: a hook may add components or children while we walk.
+        var (first, end) = components.Take(go.components);
+        try
         {
-            // An awake or enable hook may have switched the object off again: the rest stay dormant.
-            if (!go.activeInHierarchy) return;
-            if (!c.destroyed && c.gameObject == go) GoLive(c);
+            for (int i = first; i < end; i++)
+            {
+                var c = components[i];
+                // An awake or enable hook may have switched the object off again: the rest stay dormant.
+                if (!go.activeInHierarchy) return;
+                if (!c.destroyed && c.gameObject == go) GoLive(c);
+            }
         }
-        var kids = go.transform.children.ToArray();
-        foreach (var child in kids)
-            if (go.activeInHierarchy) ActivateTree(child.gameObject);
+        finally
+        {
+            components.Release(first);
+        }
+        (first, end) = children.Take(go.transform.children);
+        try
+        {
+            for (int i = first; i < end; i++)
+                if (go.activeInHierarchy) ActivateTree(children[i].gameObject);
+        }
+        finally
+        {
+            children.Release(first);
+        }
     }
 
     void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray()) GoDormant(c);
-        foreach (var child in go.transform.children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+        var (first, end) = components.Take(go.components);
+        try
+        {
+            for (int i = first; i < end; i++) GoDormant(components[i]);
+        }
+        finally
+        {
+            components.Release(first);
+        }
+        (first, end) = children.Take(go.transform.children);
+        try
+        {
+            for (int i = first; i < end; i++)
+                if (children[i].gameObject.activeSelf) DeactivateTree(children[i].gameObject);
+        }
+        finally
+        {
+            children.Release(first);
+        }
     }
 
     void GoLive(Component c)

@@ -38,6 +38,24 @@ public sealed class ActivatesChild : Script
     protected internal override void Awake() => child!.SetActive(true);
 }
 
+/// <summary>Counts its enables and disables, and switches another object with its own.</summary>
+public sealed class SwitchesAlong : Script
+{
+    public GameObject? other;
+    public int enables, disables;
+    protected internal override void OnEnable()
+    {
+        enables++;
+        other?.SetActive(true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        disables++;
+        other?.SetActive(false);
+    }
+}
+
 /// <summary>A plain component that counts how often the engine brings it live.</summary>
 public sealed class LiveCounter : Component
 {
@@ -283,5 +301,37 @@ public class LifecycleTests : IDisposable
         Assert.False(list[0].Equals(list[1]));
         Assert.Equal(1, list.IndexOf(list[1]));
         Assert.Equal(2, new HashSet<GameObject>(list).Count);
+    }
+
+    [Fact]
+    public void Switching_a_tree_off_and_on_allocates_nothing_and_reaches_every_part()
+    {
+        // A shown effect: a root with scripts and children, one of which switches a second tree along.
+        var root = new GameObject("effect");
+        var second = new GameObject("second");
+        var parts = new List<SwitchesAlong>();
+        for (int i = 0; i < 3; i++)
+        {
+            var child = new GameObject($"part{i}");
+            child.transform.SetParent(root.transform);
+            parts.Add(child.AddComponent<SwitchesAlong>());
+            new GameObject($"leaf{i}").transform.SetParent(child.transform);
+        }
+        parts[1].other = second;
+        var seconds = second.AddComponent<SwitchesAlong>();
+        w.Step();
+        root.SetActive(false);
+        root.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(parts, p => Assert.Equal((52, 51), (p.enables, p.disables)));
+        Assert.Equal((52, 51), (seconds.enables, seconds.disables));
+        Assert.True(second.activeSelf);
     }
 }
