@@ -28,6 +28,12 @@ public abstract class Script : Behaviour
     /// <summary>Starts a routine on this script; its first step runs now, the rest on later frames.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.routines.Start(this, routine, null);
 
+    /// <summary>
+    /// Starts a routine that gives no handle back, so none can wait on it or stop it by handle
+    /// (stopping by body or all of this script's still works); its handle is reused, so a start costs nothing.
+    /// </summary>
+    public void StartDetachedRoutine(IEnumerator routine) => World.Current.routines.StartDetached(this, routine);
+
     /// <summary>Starts a routine method of this script by name; the method may take one argument.</summary>
     public Routine StartRoutine(string methodName, object? value = null)
     {

@@ -5,9 +5,11 @@ namespace Engine;
 /// <summary>A running routine: the handle returned when one is started. Yield it to wait for its end.</summary>
 public sealed class Routine
 {
-    internal readonly Script host;
-    internal readonly IEnumerator root;
-    internal readonly string? methodName;
+    internal Script host;
+    internal IEnumerator root;
+    internal string? methodName;
+    /// <summary>Started without a handle given out: the scheduler takes it back for a later start.</summary>
+    internal readonly bool reusable;
     readonly Stack<IEnumerator> stack = new();
     internal object? waitingOn;
     /// <summary>Seconds a time wait still has to run; counted down by each frame's delta.</summary>
@@ -16,11 +18,23 @@ public sealed class Routine
 
     public bool isDone { get; private set; }
 
-    internal Routine(Script host, IEnumerator root, string? methodName)
+    internal Routine(Script host, IEnumerator root, string? methodName, bool reusable = false)
     {
         this.host = host;
         this.root = root;
         this.methodName = methodName;
+        this.reusable = reusable;
+        stack.Push(root);
+    }
+
+    /// <summary>Starts a reusable routine that ended over again, on a new body.</summary>
+    internal void Restart(Script host, IEnumerator root)
+    {
+        this.host = host;
+        this.root = root;
+        isDone = false;
+        remaining = 0;
+        lastStepFrame = -1;
         stack.Push(root);
     }
 

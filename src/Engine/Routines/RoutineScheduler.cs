@@ -6,6 +6,8 @@ namespace Engine;
 internal sealed class RoutineScheduler
 {
     readonly List<Routine> running = new();
+    // Routines started without a handle, ended and taken off the list: ready for the next such start.
+    readonly Stack<Routine> reusable = new();
     readonly TimeState time;
     bool hasFinished;
 
@@ -16,15 +18,35 @@ internal sealed class RoutineScheduler
     public Routine Start(Script host, IEnumerator body, string? methodName)
     {
         var r = new Routine(host, body, methodName);
-        if (!host.gameObject.activeInHierarchy)
+        if (Refused(r)) r.Stop();
+        else Run(r);
+        return r;
+    }
+
+    /// <summary>Starts a routine nobody can wait on or stop by handle, on a handle reused from an ended one.</summary>
+    public void StartDetached(Script host, IEnumerator body)
+    {
+        if (reusable.TryPop(out var r)) r.Restart(host, body);
+        else r = new Routine(host, body, null, reusable: true);
+        if (Refused(r))
         {
-            Log.Error($"Routine '{methodName ?? body.GetType().Name}' not started: '{host.gameObject.name}' is inactive");
             r.Stop();
-            return r;
+            reusable.Push(r);
         }
+        else Run(r);
+    }
+
+    static bool Refused(Routine r)
+    {
+        if (r.host.gameObject.activeInHierarchy) return false;
+        Log.Error($"Routine '{r.methodName ?? r.root.GetType().Name}' not started: '{r.host.gameObject.name}' is inactive");
+        return true;
+    }
+
+    void Run(Routine r)
+    {
         running.Add(r);
         StepSafely(r);
-        return r;
     }
 
     public void Stop(Routine r)
@@ -97,9 +119,21 @@ internal sealed class RoutineScheduler
         }
         if (hasFinished)
         {
-            running.RemoveAll(static r => r.isDone);
+            RemoveEnded();
             hasFinished = false;
         }
+    }
+
+    void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.isDone) running[kept++] = r;
+            else if (r.reusable) reusable.Push(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     bool IsReady(Routine r)

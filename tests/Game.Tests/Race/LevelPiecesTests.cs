@@ -33,6 +33,39 @@ public class LevelPiecesTests : IDisposable
     }
 
     [Fact]
+    public void Showing_an_effect_again_allocates_nothing_and_an_early_showing_still_hides_it_on_its_own_time()
+    {
+        var effects = w.player.GetComponent<LevelRoleEffect>()!;
+        var shown = effects.effectDict[ERoleEffect.Correct];
+        effects.ShowEffect(ERoleEffect.Correct);
+        w.Run(0.5f);
+        effects.ShowEffect(ERoleEffect.Correct);
+        w.Run(0.55f);
+        Assert.False(shown.activeSelf);
+        w.Run(1f);
+
+        // Each round shows both effects twice, the second time before they hide.
+        long Round()
+        {
+            long allocated = 0;
+            foreach (float then in (float[])[0.5f, 2.1f])
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                effects.ShowEffect(ERoleEffect.Correct);
+                effects.ShowEffect(ERoleEffect.SpeedUp);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                w.Run(then);
+            }
+            return allocated;
+        }
+        Round();
+        long steady = 0;
+        for (int i = 0; i < 10; i++) steady += Round();
+        Assert.Equal(0, steady);
+        Assert.False(shown.activeSelf);
+    }
+
+    [Fact]
     public void The_no_board_pops_up_at_the_yes_boards_place_and_size_and_goes_away()
     {
         var boards = w.player.GetComponent<LevelAnswerBoard>()!;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Immutable;
 using Engine;
 
@@ -17,6 +16,8 @@ public sealed class LevelRoleEffect : Script
     public readonly Dictionary<ERoleEffect, float> effectTime = new();
     // One wait per effect, made with the runner: yielding it again costs nothing mid-race.
     readonly Dictionary<ERoleEffect, WaitForSeconds> shownFor = new();
+    // Routine bodies that hide each effect, reused; a second one only when an effect is shown again before it hides.
+    readonly Dictionary<ERoleEffect, List<EffectHider>> hiders = new();
 
     protected override void Awake()
     {
@@ -31,6 +32,7 @@ public sealed class LevelRoleEffect : Script
             }
             effectTime[effect] = seconds;
             shownFor[effect] = new WaitForSeconds(seconds);
+            hiders[effect] = new List<EffectHider>(2);
         }
         HideAll();
     }
@@ -39,13 +41,24 @@ public sealed class LevelRoleEffect : Script
     {
         if (!effectDict.TryGetValue(roleEffect, out var effect) || effect == null) return;
         effect.SetActive(true);
-        StartRoutine(HideAfter(effect, shownFor[roleEffect]));
+        StartDetachedRoutine(IdleHider(roleEffect, effect).Begin());
     }
 
-    static IEnumerator HideAfter(GameObject effect, WaitForSeconds shown)
+    EffectHider IdleHider(ERoleEffect roleEffect, GameObject effect)
     {
-        yield return shown;
-        if (effect != null) effect.SetActive(false);
+        var list = hiders[roleEffect];
+        foreach (var hider in list)
+            if (!hider.busy) return hider;
+        var made = new EffectHider(effect, shownFor[roleEffect]);
+        list.Add(made);
+        return made;
+    }
+
+    // Going inactive stops this script's routines: none of its hiders is busy any more.
+    protected override void OnDisable()
+    {
+        foreach (var list in hiders.Values)
+            foreach (var hider in list) hider.Reset();
     }
 
     public void HideAll()
