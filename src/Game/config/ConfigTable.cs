@@ -20,23 +20,30 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
     /// </summary>
     public void Init(byte[] buf)
     {
-        List<KeyValuePair<string, TItem>> rows;
+        int dataBefore = data.Count, keysBefore = keysList.Count;
+        List<string>? duplicateLog;
         try
         {
-            rows = ReadRows(new TableReader(buf), buf);
+            duplicateLog = ReadRows(new TableReader(buf), buf);
         }
         catch (TableFormatException e)
         {
+            // Rows go straight into the dictionary, so a bad file takes its rows back out.
+            while (data.Count > dataBefore)
+                data.RemoveAt(data.Count - 1);
+            keysList.RemoveRange(keysBefore, keysList.Count - keysBefore);
             logError(ConfigTableMessages.Unreadable(TableName, e.Message));
             return;
         }
-        data.EnsureCapacity(data.Count + rows.Count);
-        keysList.EnsureCapacity(keysList.Count + rows.Count);
-        foreach (var (key, row) in rows)
-            Insert(key, row);
+        // Duplicates are told only once the whole file has read cleanly.
+        if (duplicateLog is not null)
+        {
+            foreach (var message in duplicateLog)
+                logError(message);
+        }
     }
 
-    List<KeyValuePair<string, TItem>> ReadRows(TableReader reader, byte[] buf)
+    List<string>? ReadRows(TableReader reader, byte[] buf)
     {
         reader.Section = "header";
         reader.SkipString();
@@ -55,15 +62,30 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
                 keyParts++;
         }
 
-        // Every row takes at least a byte, so a damaged count cannot reserve more than the file holds.
-        var rows = new List<KeyValuePair<string, TItem>>(Math.Clamp(rowCount, 0, buf.Length - reader.Position));
+        // Every cell takes at least a byte, so a damaged count cannot reserve more than the file holds.
+        int reserve = Math.Clamp(rowCount, 0, (buf.Length - reader.Position) / Math.Max(columnCount, 1));
+        data.EnsureCapacity(data.Count + reserve);
+        keysList.EnsureCapacity(keysList.Count + reserve);
+        List<string>? duplicateLog = null;
         for (int r = 0; r < rowCount; r++)
         {
             reader.SetItem("row ", r + 1, rowCount);
             var row = ReadRow(reader);
-            rows.Add(new(Key(IdText(row), keyParts), row));
+            string key = Key(IdText(row), keyParts);
+            keysList.Add(key);
+            try
+            {
+                data.Add(key, row);
+            }
+            catch (ArgumentException e)
+            {
+                // The first row with a key wins; later ones are reported and dropped.
+                duplicateLog ??= [];
+                duplicateLog.Add(ConfigTableMessages.DuplicateKey(TableName, key));
+                duplicateLog.Add(e.Message);
+            }
         }
-        return rows;
+        return duplicateLog;
     }
 
     /// <summary>The key is the Id once per key column, joined with '+'.</summary>
@@ -94,21 +116,6 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
         {
             reader.SetItem(prefix, i + 1, columnCount);
             reader.SkipString();
-        }
-    }
-
-    void Insert(string key, TItem row)
-    {
-        keysList.Add(key);
-        try
-        {
-            data.Add(key, row);
-        }
-        catch (ArgumentException e)
-        {
-            // The first row with a key wins; later ones are reported and dropped.
-            logError(ConfigTableMessages.DuplicateKey(TableName, key));
-            logError(e.Message);
         }
     }
 

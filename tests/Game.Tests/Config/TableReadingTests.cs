@@ -256,6 +256,20 @@ public class TableReadingTests
     }
 
     [Fact]
+    public void A_cut_short_second_init_keeps_the_first_rows_and_tells_none_of_its_duplicates()
+    {
+        var table = ProblemBase.Create(TableFixture.Problems(1), true, log.Add);
+        byte[] second = TableFixture.Problems(1, 2, 3);
+
+        table.Init(second[..^1]);
+
+        Assert.Equal(["1"], table.GetKeyList());
+        Assert.Equal(["1"], table.GetDataDic().Keys);
+        Assert.Single(log);
+        Assert.StartsWith("error when loading table : ProblemBase, the file cannot be read (row 3 of 3: ", log[0]);
+    }
+
+    [Fact]
     public void ClearData_empties_rows_and_keys()
     {
         var table = ProblemBase.Create(TableFixture.Problems(1, 2), true, log.Add);
