@@ -133,6 +133,14 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Fills the list (cleared first) with what the array form returns, allocating nothing once the list is large enough.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        if (!includeInactive && !activeInHierarchy && scene is not null) return;
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !selfActive) return;

@@ -87,6 +87,27 @@ public class LevelPiecesTests : IDisposable
         Assert.False(boards.rendererYes!.enabled);
     }
 
+    [Fact]
+    public void Popping_a_board_again_allocates_nothing_and_hides_it_after()
+    {
+        var boards = w.player.GetComponent<LevelAnswerBoard>()!;
+        boards.ShowAnswer(true);
+        boards.ShowAnswer(false);
+        w.Run(1.3f);
+
+        long allocated = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            boards.ShowAnswer(i % 2 == 0);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Run(1.3f);
+        }
+        Assert.Equal(0, allocated);
+        Assert.False(boards.rendererYes!.enabled);
+        Assert.False(boards.rendererNo!.enabled);
+    }
+
     [Theory]
     [InlineData(60, 6, 7)]
     [InlineData(5, 1, 1)]

@@ -13,6 +13,9 @@ public sealed class LevelAnswerBoard : Script
     public Renderer? rendererNo;
     public Vector3 defaultScale;
     public Vector3 defalutPos;
+    // What a board's pop calls, made once per board: answering mid-race allocates nothing.
+    [NotCopied] BoardPop? popYes, popNo;
+    [NotCopied] readonly List<Renderer> parts = new();
 
     protected override void Awake()
     {
@@ -42,11 +45,13 @@ public sealed class LevelAnswerBoard : Script
         var board = value ? transformYes : transformNo;
         var renderer = value ? rendererYes : rendererNo;
         if (board == null) return;
+        ref var pop = ref value ? ref popYes : ref popNo;
+        if (pop is null || pop.board != board || pop.renderer != renderer) pop = new BoardPop(board, renderer, parts);
 
         board.localPosition = defalutPos;
         board.localScale = Vector3.Zero;
-        RendererVisibility.Set(renderer, true);
-        var rise = Tween.To(() => board.position.Y, y => board.position = new Vector3(board.position.X, y, board.position.Z), defalutPos.Y + 0.5f, 0.3f)
+        RendererVisibility.Set(renderer, true, parts);
+        var rise = Tween.To(pop.height, pop.setHeight, defalutPos.Y + 0.5f, 0.3f)
             .SetEase(Ease.OutQuad).SetTarget(board);
         Tween.Sequence()
             .Append(rise)
@@ -55,6 +60,24 @@ public sealed class LevelAnswerBoard : Script
             .AppendInterval(0.4f)
             .Append(board.TweenScale(Vector3.Zero, 0.3f).SetEase(Ease.OutQuad))
             .SetTarget(board)
-            .OnComplete(() => RendererVisibility.Set(renderer, false));
+            .OnComplete(pop.hide);
+    }
+
+    sealed class BoardPop
+    {
+        public readonly Transform board;
+        public readonly Renderer? renderer;
+        public readonly Func<float> height;
+        public readonly Action<float> setHeight;
+        public readonly Action hide;
+
+        public BoardPop(Transform board, Renderer? renderer, List<Renderer> parts)
+        {
+            this.board = board;
+            this.renderer = renderer;
+            height = () => board.position.Y;
+            setHeight = y => board.position = new Vector3(board.position.X, y, board.position.Z);
+            hide = () => RendererVisibility.Set(renderer, false, parts);
+        }
     }
 }

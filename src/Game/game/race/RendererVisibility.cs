@@ -11,4 +11,13 @@ public static class RendererVisibility
         if (renderer == null) return;
         foreach (var part in renderer.GetComponentsInChildren<Renderer>(true)) part.enabled = visible;
     }
+
+    /// <summary>The same, gathering the parts into the caller's list, so that a part shown mid-race allocates nothing.</summary>
+    public static void Set(Renderer? renderer, bool visible, List<Renderer> parts)
+    {
+        if (renderer == null) return;
+        renderer.gameObject.GetComponentsInChildren(true, parts);
+        foreach (var part in parts) part.enabled = visible;
+        parts.Clear();
+    }
 }
