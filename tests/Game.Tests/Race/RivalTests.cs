@@ -34,6 +34,34 @@ public class RivalTests : IDisposable
     }
 
     [Fact]
+    public void Answering_again_and_again_allocates_nothing_to_start_and_an_answer_stopped_by_a_loss_never_lands()
+    {
+        Start(0, 40);
+        var rival = w.npcRole;
+        // Two answers at once, each of both delays, so every wait and body the test needs exists.
+        for (int i = 0; i < 4; i++) rival.AutoAnswer();
+        w.Run(3.1f);
+
+        long allocated = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rival.AutoAnswer();
+            rival.AutoAnswer();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            w.Run(3.1f);
+        }
+        Assert.Equal(0, allocated);
+
+        w.Run(4f);
+        rival.AutoAnswer();
+        rival.Failed();
+        w.Run(3.1f);
+        Assert.Equal(rival.speedDefault, w.npcMove.MoveSpeed);
+        Assert.NotEqual("fly", rival.lastState);
+    }
+
+    [Fact]
     public void Two_quick_answers_add_their_effect_times_and_the_speed_does_not_stack()
     {
         Start(100);

@@ -31,6 +31,8 @@ public sealed class LevelModel : Singleton<LevelModel>
 
     /// <summary>One flag per question of <see cref="questList"/>: 1 = not drawn yet in this level.</summary>
     public List<int> questListSign = [];
+    // Made once: a draw mid-race allocates nothing.
+    readonly Func<int, bool> notDrawnYet;
 
     public List<AutoAnswerItem> autoAnswerList = [];
 
@@ -40,7 +42,11 @@ public sealed class LevelModel : Singleton<LevelModel>
 
     bool reportedNoAutoAnswers;
 
-    public LevelModel() => LevelDataInit();
+    public LevelModel()
+    {
+        notDrawnYet = i => questListSign[i] != 0;
+        LevelDataInit();
+    }
 
     /// <summary>Reloads the saved progress and gives the current level a fresh question pool and empty queues.</summary>
     public void LevelDataInit()
@@ -142,7 +148,7 @@ public sealed class LevelModel : Singleton<LevelModel>
     {
         if (questList.Count == 0)
             return null;
-        int picked = LevelModelDraw.Pick(questList, static q => q.Weight, i => questListSign[i] != 0);
+        int picked = LevelModelDraw.Pick(questList, static q => q.Weight, notDrawnYet);
         if (picked < 0)
             return questList[GameRandom.Range(0, questList.Count)];
         questListSign[picked] = 0;

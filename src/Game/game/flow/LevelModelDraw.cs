@@ -25,12 +25,21 @@ internal static class LevelModelDraw
         // The bound is the largest weight + 1 with no floor at 0, so the heaviest entry always
         // qualifies, negative weights included, and nothing undrawn is skipped.
         long threshold = GameRandom.Range(lo, upper);
-        var candidates = new List<int>();
+        // Counted, then walked to the drawn one, rather than listed: a draw mid-race allocates nothing.
+        int count = 0;
         for (int i = 0; i < items.Count; i++)
         {
-            if (eligible(i) && weight(items[i]) >= threshold)
-                candidates.Add(i);
+            if (Reaches(items, weight, eligible, i, threshold))
+                count++;
         }
-        return candidates[GameRandom.Range(0, candidates.Count)];
+        int drawn = GameRandom.Range(0, count);
+        for (int i = 0; ; i++)
+        {
+            if (Reaches(items, weight, eligible, i, threshold) && drawn-- == 0)
+                return i;
+        }
     }
+
+    static bool Reaches<T>(IReadOnlyList<T> items, Func<T, int> weight, Func<int, bool> eligible, int i, long threshold)
+        => eligible(i) && weight(items[i]) >= threshold;
 }

@@ -20,7 +20,9 @@ public sealed class NpcRole : RoleBase
     /// <summary>Where the end point it reached stands.</summary>
     public Vector3 endPoint;
 
-    [NotCopied] readonly List<Routine> pendingAnswers = new();
+    [NotCopied] readonly List<DelayedAnswer> answers = new();
+    // The delays come from a short table of timings: one wait each, made the first time it is drawn.
+    [NotCopied] readonly Dictionary<float, WaitForSeconds> delays = new();
 
     protected override void Awake()
     {
@@ -70,13 +72,22 @@ public sealed class NpcRole : RoleBase
     {
         int opportunity = LevelModel.Instance.GetRandAnswerOpportunity();
         float delay = (1f - 0.01f * opportunity) * Config.NPCAnswerTime;
-        pendingAnswers.RemoveAll(static r => r.isDone);
-        pendingAnswers.Add(StartRoutine(DelayAnswer(delay)));
+        if (!delays.TryGetValue(delay, out var wait)) delays[delay] = wait = new WaitForSeconds(delay);
+        StartDetachedRoutine(IdleAnswer().Begin(wait));
     }
 
-    public IEnumerator DelayAnswer(float seconds)
+    DelayedAnswer IdleAnswer()
     {
-        yield return new WaitForSeconds(seconds);
+        foreach (var answer in answers)
+            if (!answer.busy) return answer;
+        var made = new DelayedAnswer(this);
+        answers.Add(made);
+        return made;
+    }
+
+    /// <summary>The delay of an answer is up: speed up, show the board and fly.</summary>
+    public void AnswerNow()
+    {
         var speed = Config.NpcSpeedConfig;
         speedEffectTimer += speed.SpeedEffectTime;
         movePart.MoveSpeed = speedDefault + speed.SpeedUpValue;
@@ -113,7 +124,7 @@ public sealed class NpcRole : RoleBase
     {
         // Nothing of the last level may reach this one: pending answers, the finish run and its tweens.
         StopAllRoutines();
-        pendingAnswers.Clear();
+        ForgetAnswers();
         transform.KillTweens();
         movePart.CanMove = false;
         movePart.MoveSpeed = speedDefault;
@@ -139,10 +150,19 @@ public sealed class NpcRole : RoleBase
     // Once the rival has stopped, a late answer or the end of a speed-up would set it flying or walking again.
     void StopAnswering()
     {
-        foreach (var answer in pendingAnswers) StopRoutine(answer);
-        pendingAnswers.Clear();
+        foreach (var answer in answers)
+            if (answer.busy) StopRoutine(answer);
+        ForgetAnswers();
         speedEffectTimer = 0f;
         movePart.MoveSpeed = speedDefault;
+    }
+
+    // Going inactive stops this script's routines, as stopping them all does: no answer is pending.
+    protected override void OnDisable() => ForgetAnswers();
+
+    void ForgetAnswers()
+    {
+        foreach (var answer in answers) answer.Reset();
     }
 
     static SimpleConfig Config => SimpleConfig.Require(nameof(NpcRole));
