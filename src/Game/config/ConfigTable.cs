@@ -24,7 +24,6 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
         List<string>? duplicateLog;
         try
         {
-            using var gcPause = LargeTableGcPause.For(buf.Length);
             duplicateLog = ReadRows(new TableReader(buf), buf);
         }
         catch (TableFormatException e)

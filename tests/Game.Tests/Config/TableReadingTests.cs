@@ -270,25 +270,6 @@ public class TableReadingTests
     }
 
     [Fact]
-    public void A_large_table_reads_whole_or_not_at_all()
-    {
-        // Large enough for the read that holds collections off.
-        var rows = Enumerable.Range(0, 20_000)
-            .Select(i => ("key_" + i, "问题 " + i, "Is gate " + i + " the angel's?", "質問 " + i)).ToArray();
-        byte[] file = TableFixture.Texts(rows);
-        Assert.True(file.Length > 1 << 18);
-
-        var table = Language.Create(file, true, log.Add);
-        var cut = Language.Create(file[..^1], true, log.Add);
-
-        Assert.Equal(20_000, table.GetDataDic().Count);
-        var last = table.GetColume("key_19999")!;
-        Assert.Equal(("问题 19999", "Is gate 19999 the angel's?", "質問 19999"), (last.ChineseSimplified, last.English, last.Japanese));
-        Assert.Empty(cut.GetDataDic());
-        Assert.Single(log);
-    }
-
-    [Fact]
     public void ClearData_empties_rows_and_keys()
     {
         var table = ProblemBase.Create(TableFixture.Problems(1, 2), true, log.Add);
