@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// Writes 8-bit RGB PNG files with the fastest deflate: a capture of a large window takes tens of
 /// milliseconds, where raylib's own encoder takes several hundred.
 /// </summary>
-internal static class PngFile
+static class PngFile
 {
     static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 

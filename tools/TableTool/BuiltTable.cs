@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>A table file made in memory: its table name and its bytes.</summary>
-internal sealed record BuiltTable(string Name, byte[] Bytes)
+sealed record BuiltTable(string Name, byte[] Bytes)
 {
     public string FileName => Name + ".bytes";
 }

@@ -4,7 +4,7 @@ namespace TableTool;
 /// Writes the game's table files from content-src/tables, or checks that the committed ones are
 /// up to date. Exit codes: 0 done, 1 stale files, 2 bad arguments or bad sources.
 /// </summary>
-internal static class Program
+static class Program
 {
     const string Usage =
         """

@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>Where the table sources and the shipped table files live inside the repository.</summary>
-internal sealed record RepoLayout(string Root)
+sealed record RepoLayout(string Root)
 {
     public const string SolutionFile = "WingsAndHorns.slnx";
 

@@ -7,7 +7,7 @@ namespace TableTool;
 /// ids that shadow each other, flags that are neither 0 nor 1, draw values outside 0..100, empty
 /// texts, and question keys without a text.
 /// </summary>
-internal static class SourceLoader
+static class SourceLoader
 {
     const int MaxPercent = 100;
 

@@ -5,7 +5,7 @@ using System.Text.Unicode;
 namespace TableTool;
 
 /// <summary>Reads one JSON source file: an array of row objects, comments allowed.</summary>
-internal static class SourceReader
+static class SourceReader
 {
     static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 

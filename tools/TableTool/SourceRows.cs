@@ -3,7 +3,7 @@ namespace TableTool;
 // The rows as written in content-src/tables/*.json. Every property is required, so a missing
 // field is an error instead of a silent zero.
 
-internal sealed record ProblemSource
+sealed record ProblemSource
 {
     public required int Id { get; init; }
     public required string Problem { get; init; }
@@ -13,20 +13,20 @@ internal sealed record ProblemSource
     public required int Prob { get; init; }
 }
 
-internal sealed record AutoAnswerSource
+sealed record AutoAnswerSource
 {
     public required int Id { get; init; }
     public required int Opportunity { get; init; }
     public required int Prob { get; init; }
 }
 
-internal sealed record BaseConfigSource
+sealed record BaseConfigSource
 {
     public required int Id { get; init; }
     public required string Value { get; init; }
 }
 
-internal sealed record LanguageSource
+sealed record LanguageSource
 {
     public required string Id { get; init; }
     public required string ChineseSimplified { get; init; }

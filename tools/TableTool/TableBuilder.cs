@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>Turns the checked sources into the four table files, in the game's loading order.</summary>
-internal static class TableBuilder
+static class TableBuilder
 {
     public static IReadOnlyList<BuiltTable> BuildAll(string sourceDir)
     {

@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>One column of a table file: its name, its type text and how a row's cell is written.</summary>
-internal abstract class TableColumn<TRow>(string name)
+abstract class TableColumn<TRow>(string name)
 {
     public const string KeyColumnName = "Id";
     public const string KeyFlag = "key";
@@ -12,13 +12,13 @@ internal abstract class TableColumn<TRow>(string name)
     public abstract void Write(TableWriter writer, TRow row);
 }
 
-internal sealed class IntColumn<TRow>(string name, Func<TRow, int> cell) : TableColumn<TRow>(name)
+sealed class IntColumn<TRow>(string name, Func<TRow, int> cell) : TableColumn<TRow>(name)
 {
     public override string TypeName => "int32";
     public override void Write(TableWriter writer, TRow row) => writer.WriteInt32(cell(row));
 }
 
-internal sealed class TextColumn<TRow>(string name, Func<TRow, string> cell) : TableColumn<TRow>(name)
+sealed class TextColumn<TRow>(string name, Func<TRow, string> cell) : TableColumn<TRow>(name)
 {
     public override string TypeName => "string";
     public override void Write(TableWriter writer, TRow row) => writer.WriteString(cell(row));

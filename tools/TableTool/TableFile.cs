@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>Lays out a whole table file: header, counts, the three column lists, then the rows.</summary>
-internal static class TableFile
+static class TableFile
 {
     public static byte[] Write<TRow>(string tableName, IReadOnlyList<TableColumn<TRow>> columns, IReadOnlyList<TRow> rows)
     {

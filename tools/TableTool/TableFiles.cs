@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>Writes built tables to disk and finds committed files that no longer match them.</summary>
-internal static class TableFiles
+static class TableFiles
 {
     /// <summary>Writes each file through a temporary file, so a failed run leaves no half-written table.</summary>
     public static IReadOnlyList<string> WriteAll(string outputDir, IReadOnlyList<BuiltTable> tables)

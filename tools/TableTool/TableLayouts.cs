@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>The columns of each table, in the field order the game reads its rows.</summary>
-internal static class TableLayouts
+static class TableLayouts
 {
     public static readonly TableColumn<ProblemSource>[] ProblemBase =
     [

@@ -1,7 +1,7 @@
 namespace TableTool;
 
 /// <summary>The rows of all four tables as read from content-src/tables.</summary>
-internal sealed record TableSources(
+sealed record TableSources(
     IReadOnlyList<ProblemSource> Problems,
     IReadOnlyList<AutoAnswerSource> AutoAnswers,
     IReadOnlyList<BaseConfigSource> BaseConfigs,

@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// Runs native code with the process's standard error pointed at /dev/null. ALSA prints some thirty
 /// lines when it finds no sound card; the game reports that itself, in one line.
 /// </summary>
-internal static partial class NativeErrorsMuted
+static partial class NativeErrorsMuted
 {
     const int StandardError = 2;
     const int WriteOnly = 1;

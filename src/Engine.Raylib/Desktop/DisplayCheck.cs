@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// Whether a window can be opened at all, asked before raylib is: raylib's window start crashes the
 /// process when GLFW cannot reach the display, instead of reporting it.
 /// </summary>
-internal static partial class DisplayCheck
+static partial class DisplayCheck
 {
     /// <summary>
     /// Null when there is a display to open a window on, else what is wrong. The connection made to

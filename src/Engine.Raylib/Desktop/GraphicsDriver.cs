@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>What OpenGL runs on, read from the current context.</summary>
-internal static partial class GraphicsDriver
+static partial class GraphicsDriver
 {
     const uint GlRenderer = 0x1F01;
 

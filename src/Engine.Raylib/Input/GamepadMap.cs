@@ -3,7 +3,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>The gamepad buttons the game reads, and the raylib button that stands for each.</summary>
-internal static class GamepadMap
+static class GamepadMap
 {
     public static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] Entries =
     [

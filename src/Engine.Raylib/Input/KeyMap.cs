@@ -3,7 +3,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>The keyboard keys the game reads, and the raylib keys that stand for each.</summary>
-internal static class KeyMap
+static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey[] Keys)[] Entries =
     [

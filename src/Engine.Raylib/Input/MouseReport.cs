@@ -9,7 +9,7 @@ namespace Engine.RaylibBackend;
 /// since the window opened. That place holds until raylib sees the pointer move. Only changes are
 /// reported, so input injected by an autoplayer or a test is not undone by a mouse lying still.
 /// </summary>
-internal sealed class MouseReport
+sealed class MouseReport
 {
     Vector2 lastMotion = new(float.NaN);
     Vector2 position;

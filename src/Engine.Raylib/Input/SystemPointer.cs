@@ -9,7 +9,7 @@ namespace Engine.RaylibBackend;
 /// the window opened can be somewhere else entirely as far as raylib knows. Elsewhere than X11
 /// (or with no display) it knows nothing and answers null.
 /// </summary>
-internal sealed partial class SystemPointer : IDisposable
+sealed partial class SystemPointer : IDisposable
 {
     IntPtr display;
     nuint root;

@@ -11,7 +11,7 @@ using Raylib_cs;
 /// renderer's bottom rises. Planes are the ground itself; flat marks lying on it and parts high
 /// above it cast none. Drawn after the solid meshes with depth tests on and depth writes off.
 /// </summary>
-internal sealed class BlobShadows
+sealed class BlobShadows
 {
     const float GroundY = 0.01f;
     const float HighestCaster = 3f;

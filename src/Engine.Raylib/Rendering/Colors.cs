@@ -1,7 +1,7 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>Engine colours (floats 0…1) as raylib's bytes.</summary>
-internal static class Colors
+static class Colors
 {
     public static Raylib_cs.Color Straight(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 

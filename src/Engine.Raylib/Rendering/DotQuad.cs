@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>One quad of the soft dot in the world (shadows, particles), corners a…d going round, texture 0/1 by corner.</summary>
-internal static class DotQuad
+static class DotQuad
 {
     public static void Emit(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {

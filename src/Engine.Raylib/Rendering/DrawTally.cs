@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// Counts what the frame draws, by kind, and while <see cref="recording"/> is set also keeps every
 /// draw in it. Counting is a few additions a frame; recording is for one frame on request.
 /// </summary>
-internal sealed class DrawTally
+sealed class DrawTally
 {
     public DrawCounts counts;
     public FrameRecording? recording;

@@ -9,7 +9,7 @@ using Raylib_cs;
 /// filled (horizontal, vertical, radial); without a sprite, the box in its colour. Everything is
 /// drawn in the box's own axes, so turned and scaled images need nothing special.
 /// </summary>
-internal sealed class ImageDrawer
+sealed class ImageDrawer
 {
     static readonly Vector4 Whole = new(0, 0, 1, 1);
 

@@ -7,7 +7,7 @@ using Raylib_cs;
 /// own ImageMipmaps resamples with a sharpening filter whose overshoot makes colour exceed alpha
 /// next to hard edges; drawn premultiplied, those pixels show as bright specks round the sprite.
 /// </summary>
-internal static class MipChain
+static class MipChain
 {
     /// <summary>Bytes of every level from full size down to 1 x 1, and how many levels that is.</summary>
     public static long ChainBytes(int width, int height, out int levels)

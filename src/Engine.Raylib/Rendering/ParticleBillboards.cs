@@ -9,7 +9,7 @@ using Raylib_cs;
 /// and up in world space; the x mirror lives in the projection alone, so they come out facing it
 /// without any correction. Drawn with premultiplied blending, depth tests on and depth writes off.
 /// </summary>
-internal sealed class ParticleBillboards
+sealed class ParticleBillboards
 {
     readonly SoftDot dot;
     readonly DrawTally tally;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.RaylibBackend;
 
 /// <summary>World-space boxes round the primitives, for shadows and for leaving out what the camera cannot see.</summary>
-internal static class PrimitiveBounds
+static class PrimitiveBounds
 {
     /// <summary>Half sizes of each primitive before scaling, in PrimitiveMesh order (see PrimitiveModels).</summary>
     static readonly Vector3[] HalfSizes =

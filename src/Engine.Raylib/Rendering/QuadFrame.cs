@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// bottom edge (u) and its left edge (v), so turned, scaled and mirrored rectangles all draw the
 /// same way. Fractions (u, v) run 0…1 from the bottom-left.
 /// </summary>
-internal readonly struct QuadFrame
+readonly struct QuadFrame
 {
     public readonly Vector2 Origin, U, V;
 

@@ -8,7 +8,7 @@ using Raylib_cs;
 /// Textured parts of a <see cref="QuadFrame"/>, queued on raylib's batch. Texture fractions (s, t)
 /// run 0…1 from the picture's bottom-left, like the frame's. The caller binds the texture.
 /// </summary>
-internal static class QuadPainter
+static class QuadPainter
 {
     /// <summary>The part [u0, u1] x [v0, v1] of the frame showing the part [s0, s1] x [t0, t1] of the texture.</summary>
     public static void Part(DrawTally tally, in QuadFrame frame, Vector4 part, Vector4 texture, Color color)

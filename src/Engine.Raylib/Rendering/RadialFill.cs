@@ -10,7 +10,7 @@ using Raylib_cs;
 /// image evenly whatever its proportions; between two corners the rim is one straight edge, so the
 /// fan needs a point only at the sweep's ends and at the corners it passes.
 /// </summary>
-internal static class RadialFill
+static class RadialFill
 {
     /// <summary>The most rim points a sector needs: its start, four corners, its end.</summary>
     public const int MaxRimPoints = 6;

@@ -10,7 +10,7 @@ using Raylib_cs;
 /// into the game view only (its own viewport and aspect), with x mirrored so that our left-handed
 /// world shows +x on the right (see <see cref="MirroredView"/>).
 /// </summary>
-internal sealed class ScenePass : IDisposable
+sealed class ScenePass : IDisposable
 {
     /// <summary>Below this radius on screen, in pixels, a shape is drawn with the coarse meshes.</summary>
     const float CoarseBelowPixels = 14;

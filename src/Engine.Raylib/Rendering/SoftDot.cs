@@ -3,7 +3,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>A round white dot, solid in the middle and fading to nothing at its rim: particles and blob shadows.</summary>
-internal sealed class SoftDot : IDisposable
+sealed class SoftDot : IDisposable
 {
     const int Size = 64;
     /// <summary>Share of the radius that is solid before the fade.</summary>

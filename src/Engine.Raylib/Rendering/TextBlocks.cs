@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// nothing from one frame to the next. The store is emptied when it grows past a limit (texts that
 /// tick every frame, such as timers, would otherwise pile up).
 /// </summary>
-internal sealed class TextBlocks
+sealed class TextBlocks
 {
     const int Limit = 2048;
     /// <summary>A line that fits its box exactly must not wrap over a rounding error.</summary>

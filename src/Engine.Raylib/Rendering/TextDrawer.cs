@@ -8,7 +8,7 @@ using Raylib_cs;
 /// Texts of the canvas and the immediate GUI, drawn at their real pixel size from the font atlas
 /// (never a scaled bitmap), aligned in their box. Lines of an upright box start on whole pixels.
 /// </summary>
-internal sealed class TextDrawer
+sealed class TextDrawer
 {
     readonly FontLibrary fonts;
     readonly TextBlocks blocks;

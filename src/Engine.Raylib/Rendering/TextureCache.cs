@@ -10,7 +10,7 @@ using Raylib_cs;
 /// and sampled trilinearly, so sprites drawn smaller than their pixels stay smooth. Textures are
 /// clamped at their edges: nine-slice borders and fills sample right up to them.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Texture2D?> textures = new();
 

@@ -10,7 +10,7 @@ using Raylib_cs;
 /// atlas holds white ink with coverage in alpha); raylib flushes its batch only when the mode changes.
 /// Culling is off for the pass, so mirrored UI (a negative scale) still shows.
 /// </summary>
-internal sealed class UiPass
+sealed class UiPass
 {
     readonly ImageDrawer images;
     readonly TextDrawer texts;

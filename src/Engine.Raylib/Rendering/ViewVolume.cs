@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// track at once, and Mesa's software renderer pays for every vertex it is handed, seen or not.
 /// Tests spheres round the renderers against the near, far and four side planes.
 /// </summary>
-internal readonly struct ViewVolume
+readonly struct ViewVolume
 {
     readonly Vector3 eye;
     readonly Quaternion toView;

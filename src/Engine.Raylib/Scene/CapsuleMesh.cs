@@ -6,7 +6,7 @@ using Raylib_cs;
 /// A capsule along y, centred on the origin: two hemispheres joined by a cylinder, as one smooth mesh.
 /// raylib has no capsule, and a sphere-plus-cylinder stack would show seams under wrap lighting.
 /// </summary>
-internal static class CapsuleMesh
+static class CapsuleMesh
 {
     /// <summary>Generates and uploads the mesh; needs the window's GL context.</summary>
     public static unsafe Mesh Generate(float radius, float height, int slices, int ringsPerCap)

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 /// The glyph atlas as grey-alpha pixels (white ink, coverage in alpha) with its mipmap levels, each
 /// a 2 x 2 box average of the one before, one after another as raylib lays out a mipmapped image.
 /// </summary>
-internal static class AtlasMipChain
+static class AtlasMipChain
 {
     /// <summary>Bytes of the whole chain at two bytes a pixel, and how many levels that is.</summary>
     public static long ChainBytes(int width, int height, out int levels)

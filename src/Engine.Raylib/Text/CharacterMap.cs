@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 /// The font's Unicode-to-glyph table (cmap, format 4 or 12). Read on our side so we know which of
 /// the two fonts has a codepoint before asking raylib to draw it: raylib draws missing glyphs blank.
 /// </summary>
-internal sealed class CharacterMap
+sealed class CharacterMap
 {
     readonly FontBytes file;
     readonly int subtable;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine.RaylibBackend;
 
 /// <summary>Bounds-checked big-endian reads over a font file, with errors that name the file.</summary>
-internal readonly struct FontBytes
+readonly struct FontBytes
 {
     public readonly byte[] Data;
     public readonly string Source;

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 /// raylib only reads plain font files: handed a .ttc collection it quietly falls back to its built-in
 /// 10 px font. So the first font of a collection is copied out into a standalone font file.
 /// </summary>
-internal static class FontCollection
+static class FontCollection
 {
     const int TableRecordSize = 16;
     const int OffsetTableSize = 12;

@@ -8,7 +8,7 @@ using Raylib_cs;
 /// primary font's does. raylib sizes a font by ascent minus descent, which differs between fonts, so
 /// each face gets its own load size to give both the same em.
 /// </summary>
-internal sealed class FontFace
+sealed class FontFace
 {
     public TrueTypeFont Font { get; }
 

@@ -9,7 +9,7 @@ using Raylib_cs;
 /// as a single font. Glyph images are kept, so adding codepoints only rasterises the new ones and
 /// repacks; the texture is rebuilt by <see cref="Rebuild"/>.
 /// </summary>
-internal sealed unsafe class GlyphAtlas : IDisposable
+sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>Wide enough that neighbours do not bleed into each other down to the 1/8 mip level.</summary>
     const int Padding = 8;

@@ -7,7 +7,7 @@ using Raylib_cs;
 /// filter). The CJK fallback font comes in one regular weight only; this brings it close to the bold
 /// Latin beside it.
 /// </summary>
-internal static class GlyphEmbolden
+static class GlyphEmbolden
 {
     /// <summary>Replaces the glyph's image with one grown by <paramref name="radius"/> on every side.</summary>
     public static unsafe void Apply(ref GlyphInfo glyph, int radius)

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 /// characters, except that closing punctuation and small kana never start a line and opening
 /// brackets never end one.
 /// </summary>
-internal static class LineBreakRules
+static class LineBreakRules
 {
     const string NeverStartsLine =
         "、。，．・：；？！゛゜ヽヾゝゞ々ー）］｝〕〉》」』】〙〗〟’”｠»" +

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 /// Places rectangles on shelves in a power-of-two square-ish atlas (mipmaps want power-of-two sizes).
 /// raylib's own packer guesses the atlas size from the font size and silently drops glyphs that do not fit.
 /// </summary>
-internal static class ShelfPacker
+static class ShelfPacker
 {
     public const int MaxAtlasSize = 8192;
 

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 /// A font file read far enough to know its vertical metrics, which codepoints it covers and how far
 /// each glyph advances. Measuring text needs nothing more, so it works without a window.
 /// </summary>
-internal sealed class TrueTypeFont
+sealed class TrueTypeFont
 {
     /// <summary>A plain font file (a collection is reduced to its first font), ready for raylib.</summary>
     public byte[] Data { get; }

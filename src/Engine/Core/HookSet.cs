@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Engine;
 
 [Flags]
-internal enum HookSet
+enum HookSet
 {
     None = 0,
     Update = 1,
@@ -14,7 +14,7 @@ internal enum HookSet
 }
 
 /// <summary>Works out once per script type which per-frame hooks it overrides.</summary>
-internal static class HookTable
+static class HookTable
 {
     static readonly ConcurrentDictionary<Type, HookSet> cache = new();
 

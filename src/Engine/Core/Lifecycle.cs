@@ -4,7 +4,7 @@ namespace Engine;
 /// Runs the script hooks: awake and enable when a script goes live, start before its first update,
 /// the per-frame lists, disable and destroy. A hook that throws is logged and the frame goes on.
 /// </summary>
-internal sealed class Lifecycle
+sealed class Lifecycle
 {
     readonly LiveSet<Script> updates = new();
     readonly LiveSet<Script> lateUpdates = new();

@@ -6,7 +6,7 @@ namespace Engine;
 /// another object on): each copies past the end of the one that started it and gives its part
 /// back before returning, so the parts below it stay as they were.
 /// </summary>
-internal sealed class Snapshots<T>
+sealed class Snapshots<T>
 {
     readonly List<T> items = new();
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Exact overlap tests between placed shapes; touching counts as overlapping.</summary>
-internal static class ShapeOverlap
+static class ShapeOverlap
 {
     internal const float Slack = 1e-5f;
 

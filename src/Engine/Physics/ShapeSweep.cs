@@ -7,7 +7,7 @@ namespace Engine;
 /// <c>p</c> at the end of the step (t = 1) and at <c>p - move</c> at its start (t = 0). Both are
 /// convex and only translate, so the times they touch form one interval; these find its ends.
 /// </summary>
-internal static class ShapeSweep
+static class ShapeSweep
 {
     // Only a near-tangent graze takes this many steps towards a contact; it is taken as a miss.
     const int MaxAdvances = 32;

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Engine;
 
-internal enum ShapeKind { Box, Sphere, Capsule }
+enum ShapeKind { Box, Sphere, Capsule }
 
 /// <summary>
 /// A collider placed in the world: a box (centre, three unit axes, half extents), a sphere (centre,
 /// radius) or a capsule (segment from a to b, radius).
 /// </summary>
-internal struct WorldShape
+struct WorldShape
 {
     public ShapeKind kind;
     public Vector3 center;

@@ -50,7 +50,7 @@ public sealed class PlatformInfo
     public Rect safeArea => new(0, 0, screenWidth, screenHeight - notchTop);
 }
 
-internal static class DeviceId
+static class DeviceId
 {
     /// <summary>The id kept at <paramref name="path"/>, or a new one saved there; one that cannot be kept lives for this run only.</summary>
     public static string LoadOrCreate(string path)

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Engine;
 
 /// <summary>Owns every running routine and resumes them at their two points of the frame.</summary>
-internal sealed class RoutineScheduler
+sealed class RoutineScheduler
 {
     readonly List<Routine> running = new();
     // Routines started without a handle, ended and taken off the list: ready for the next such start.

@@ -8,7 +8,7 @@ namespace Engine;
 /// The bytes of the store's file. Version 2 is {"format": 2, "values": {key: entry}}; version 1, the
 /// first builds' file, is the bare {key: entry} object and is still read.
 /// </summary>
-internal static class SaveFormat
+static class SaveFormat
 {
     public const int Version = 2;
 
@@ -97,7 +97,7 @@ internal static class SaveFormat
 }
 
 /// <summary>The store's file cannot be read as one: set it aside.</summary>
-internal sealed class DamagedSaveException(string reason) : Exception(reason);
+sealed class DamagedSaveException(string reason) : Exception(reason);
 
 /// <summary>The store's file comes from a later build: leave it alone.</summary>
-internal sealed class NewerSaveException(int version) : Exception($"it has format {version}, newer than this build's {SaveFormat.Version}");
+sealed class NewerSaveException(int version) : Exception($"it has format {version}, newer than this build's {SaveFormat.Version}");

@@ -6,7 +6,7 @@ namespace Engine;
 /// Damaged saves moved aside as "prefs.json.damaged-N", numbered upwards so none replaces an earlier
 /// one; only the newest <see cref="Kept"/> stay.
 /// </summary>
-internal static class SetAsideCopies
+static class SetAsideCopies
 {
     public const int Kept = 5;
     const string Marker = ".damaged-";

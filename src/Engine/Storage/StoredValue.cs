@@ -3,10 +3,10 @@ using System.Text.Json;
 
 namespace Engine;
 
-internal enum ValueKind { Int, Float, String }
+enum ValueKind { Int, Float, String }
 
 /// <summary>One entry of the store: {"t": "i" | "f" | "s", "v": value}.</summary>
-internal readonly record struct StoredValue(ValueKind kind, int intValue, float floatValue, string? stringValue)
+readonly record struct StoredValue(ValueKind kind, int intValue, float floatValue, string? stringValue)
 {
     public static string KindName(ValueKind kind) => kind switch
     {

@@ -6,7 +6,7 @@ namespace Engine;
 /// A tween of one value from where it stands when the tween starts (after its delay) to an end
 /// value. Every kind of value is kept in a Vector4 (x for single numbers, xyzw for quaternions and colours).
 /// </summary>
-internal sealed class PropertyTween : TweenCore
+sealed class PropertyTween : TweenCore
 {
     internal TweenProperty property;
     internal Vector4 from;

@@ -6,7 +6,7 @@ namespace Engine;
 /// timeline reaches it and finishes once when the timeline passes its end. Restart loops rewind
 /// every tween to its start value; yoyo loops play the timeline backwards.
 /// </summary>
-internal sealed class SequenceTween : TweenCore
+sealed class SequenceTween : TweenCore
 {
     struct Placed
     {

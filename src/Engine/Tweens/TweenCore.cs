@@ -5,7 +5,7 @@ namespace Engine;
 /// handle (<see cref="Tween"/>) remembers the <see cref="version"/> it was made for, so a handle
 /// kept after its tween ended never reaches the tween that reuses the object.
 /// </summary>
-internal abstract class TweenCore
+abstract class TweenCore
 {
     internal TweenRunner runner = null!;
     internal int version;

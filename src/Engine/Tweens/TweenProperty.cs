@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>What a property tween animates.</summary>
-internal enum TweenProperty
+enum TweenProperty
 {
     Callback,
     Position, LocalPosition, Rotation, LocalRotation, Scale,

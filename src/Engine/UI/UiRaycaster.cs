@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Finds the topmost raycast target under a screen point: the last one drawn wins.</summary>
-internal static class UiRaycaster
+static class UiRaycaster
 {
     public static Graphic? Raycast(IReadOnlyList<Canvas> canvases, Vector2 point)
     {

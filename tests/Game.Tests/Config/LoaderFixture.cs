@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Tests.Config;
 
 /// <summary>Table files for the two tables the other fixtures do not build, and a host for routines.</summary>
-internal static class LoaderFixture
+static class LoaderFixture
 {
     public static byte[] Timings(params (int Id, int Opportunity, int Prob)[] rows) =>
         TableFixture.Build(["Id", "Opportunity", "Prob"], ["key", "", ""], rows.Length, w =>

@@ -1,7 +1,7 @@
 namespace Game.Tests.Config;
 
 /// <summary>Builds small table files byte by byte, so tests can shape headers, columns and rows freely.</summary>
-internal static class TableFixture
+static class TableFixture
 {
     public static readonly string[] ProblemColumns = ["Id", "Problem", "Positive", "Negative", "BaseID", "Prob"];
     public static readonly string[] KeyOnFirst = ["key", "", "", "", "", ""];

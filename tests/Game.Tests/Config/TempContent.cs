@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Tests.Config;
 
 /// <summary>A throw-away content folder: table files under StreamingAssets/Config and scenes under Scenes.</summary>
-internal sealed class TempContent : IDisposable
+sealed class TempContent : IDisposable
 {
     readonly string parent = Path.Combine(Path.GetTempPath(), "wh-content-" + Guid.NewGuid().ToString("N"));
 

@@ -3,7 +3,7 @@ using TableTool;
 namespace Game.Tests.Config;
 
 /// <summary>A throw-away repository folder holding a copy of the real table sources.</summary>
-internal sealed class TempRepo : IDisposable
+sealed class TempRepo : IDisposable
 {
     public static RepoLayout Real { get; } = new(Repository.Root);
 

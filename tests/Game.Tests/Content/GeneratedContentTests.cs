@@ -57,7 +57,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
         }
     }
 
-    private static void Write(string root, string relative, byte[] bytes)
+    static void Write(string root, string relative, byte[] bytes)
     {
         string path = Path.Combine(root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -63,14 +63,14 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
         }
     }
 
-    private static IEnumerable<(int X, int Y)> FramePixels(RenderedSprite s)
+    static IEnumerable<(int X, int Y)> FramePixels(RenderedSprite s)
     {
         int w = s.Image.Width, h = s.Image.Height;
         for (int x = 0; x < w; x++) { yield return (x, 0); yield return (x, h - 1); }
         for (int y = 0; y < h; y++) { yield return (0, y); yield return (w - 1, y); }
     }
 
-    private static bool ColumnsEqual(ArtGen.Png.Bitmap img, int a, int b)
+    static bool ColumnsEqual(ArtGen.Png.Bitmap img, int a, int b)
     {
         for (int y = 0; y < img.Height; y++)
             if (!img.Pixels.AsSpan((y * img.Width + a) * 4, 4).SequenceEqual(img.Pixels.AsSpan((y * img.Width + b) * 4, 4)))
@@ -78,6 +78,6 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
         return true;
     }
 
-    private static bool RowsEqual(ArtGen.Png.Bitmap img, int a, int b) =>
+    static bool RowsEqual(ArtGen.Png.Bitmap img, int a, int b) =>
         img.Pixels.AsSpan(a * img.Width * 4, img.Width * 4).SequenceEqual(img.Pixels.AsSpan(b * img.Width * 4, img.Width * 4));
 }

@@ -36,7 +36,7 @@ public static class CommonSprites
     }
 
     /// <summary>Round badges with a gamepad button's letter, shown beside the buttons they press while a gamepad is connected.</summary>
-    private static IEnumerable<SpriteDef> GamepadGlyphs()
+    static IEnumerable<SpriteDef> GamepadGlyphs()
     {
         (string Name, Func<float, float, float, Shape> Letter, Rgba Colour, string Use)[] glyphs =
         [

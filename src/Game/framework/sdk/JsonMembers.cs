@@ -8,7 +8,7 @@ namespace QenFW.SDK;
 /// Reads members of the configuration service's answers, which may hold an object, an array or a
 /// number either as JSON or as a text containing it.
 /// </summary>
-internal static class JsonMembers
+static class JsonMembers
 {
     static readonly JsonDocumentOptions strict = new() { AllowDuplicateProperties = false };
 

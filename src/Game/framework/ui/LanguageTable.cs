@@ -4,7 +4,7 @@ using System.Reflection;
 namespace QenFW;
 
 /// <summary>Builds the text table of one language column of the localization rows.</summary>
-internal static class LanguageTable
+static class LanguageTable
 {
     static readonly ImmutableArray<string> languageNames = [.. Enum.GetNames<SystemLanguage>()];
 

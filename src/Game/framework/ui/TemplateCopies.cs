@@ -7,7 +7,7 @@ namespace QenFW;
 /// last one taken back is the next handed out. Once closed, nothing new is made and whatever comes
 /// back is destroyed.
 /// </summary>
-internal sealed class TemplateCopies<TItem> where TItem : Component
+sealed class TemplateCopies<TItem> where TItem : Component
 {
     readonly Stack<TItem> idle = new();
     readonly string owner;

@@ -7,7 +7,7 @@ namespace QenFW;
 /// The UI framework's one way to load assets: panel layouts, screen images, icons and fonts, each
 /// answered on a later frame with the requested path and the asset (null when missing).
 /// </summary>
-internal static class UIResources
+static class UIResources
 {
     static ResManager res => ResManager.Instance;
 

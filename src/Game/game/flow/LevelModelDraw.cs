@@ -3,7 +3,7 @@
 /// largest weight + 1) over the eligible entries, and one entry whose weight reaches it is
 /// picked uniformly, so heavier entries win more often.
 /// </summary>
-internal static class LevelModelDraw
+static class LevelModelDraw
 {
     const long LowestThreshold = 100;
 
