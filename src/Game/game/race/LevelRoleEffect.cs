@@ -16,8 +16,8 @@ public sealed class LevelRoleEffect : Script
     public readonly Dictionary<ERoleEffect, float> effectTime = new();
     // One wait per effect, made with the runner: yielding it again costs nothing mid-race.
     readonly Dictionary<ERoleEffect, WaitForSeconds> shownFor = new();
-    // Routine bodies that hide each effect, reused; a second one only when an effect is shown again before it hides.
-    readonly Dictionary<ERoleEffect, List<EffectHider>> hiders = new();
+    // Hides each effect when its time is up, through reused routine bodies.
+    readonly Dictionary<ERoleEffect, DelayedCalls> hiders = new();
 
     protected override void Awake()
     {
@@ -32,7 +32,11 @@ public sealed class LevelRoleEffect : Script
             }
             effectTime[effect] = seconds;
             shownFor[effect] = new WaitForSeconds(seconds);
-            hiders[effect] = new List<EffectHider>(2);
+            var shown = found != null ? found.gameObject : null;
+            hiders[effect] = new DelayedCalls(() =>
+            {
+                if (shown != null) shown.SetActive(false);
+            });
         }
         HideAll();
     }
@@ -41,24 +45,13 @@ public sealed class LevelRoleEffect : Script
     {
         if (!effectDict.TryGetValue(roleEffect, out var effect) || effect == null) return;
         effect.SetActive(true);
-        StartDetachedRoutine(IdleHider(roleEffect, effect).Begin());
-    }
-
-    EffectHider IdleHider(ERoleEffect roleEffect, GameObject effect)
-    {
-        var list = hiders[roleEffect];
-        foreach (var hider in list)
-            if (!hider.busy) return hider;
-        var made = new EffectHider(effect, shownFor[roleEffect]);
-        list.Add(made);
-        return made;
+        hiders[roleEffect].Start(this, shownFor[roleEffect]);
     }
 
     // Going inactive stops this script's routines: none of its hiders is busy any more.
     protected override void OnDisable()
     {
-        foreach (var list in hiders.Values)
-            foreach (var hider in list) hider.Reset();
+        foreach (var hider in hiders.Values) hider.Forget();
     }
 
     public void HideAll()

@@ -20,7 +20,8 @@ public sealed class NpcRole : RoleBase
     /// <summary>Where the end point it reached stands.</summary>
     public Vector3 endPoint;
 
-    [NotCopied] readonly List<DelayedAnswer> answers = new();
+    // Made on first use, bound to this rival; a copy of the rival makes its own.
+    [NotCopied] DelayedCalls? pendingAnswers;
     // The delays come from a short table of timings: one wait each, made the first time it is drawn.
     [NotCopied] readonly Dictionary<float, WaitForSeconds> delays = new();
 
@@ -73,17 +74,10 @@ public sealed class NpcRole : RoleBase
         int opportunity = LevelModel.Instance.GetRandAnswerOpportunity();
         float delay = (1f - 0.01f * opportunity) * Config.NPCAnswerTime;
         if (!delays.TryGetValue(delay, out var wait)) delays[delay] = wait = new WaitForSeconds(delay);
-        StartDetachedRoutine(IdleAnswer().Begin(wait));
+        Answers.Start(this, wait);
     }
 
-    DelayedAnswer IdleAnswer()
-    {
-        foreach (var answer in answers)
-            if (!answer.busy) return answer;
-        var made = new DelayedAnswer(this);
-        answers.Add(made);
-        return made;
-    }
+    DelayedCalls Answers => pendingAnswers ??= new DelayedCalls(AnswerNow);
 
     /// <summary>The delay of an answer is up: speed up, show the board and fly.</summary>
     public void AnswerNow()
@@ -124,7 +118,7 @@ public sealed class NpcRole : RoleBase
     {
         // Nothing of the last level may reach this one: pending answers, the finish run and its tweens.
         StopAllRoutines();
-        ForgetAnswers();
+        pendingAnswers?.Forget();
         transform.KillTweens();
         movePart.CanMove = false;
         movePart.MoveSpeed = speedDefault;
@@ -150,20 +144,13 @@ public sealed class NpcRole : RoleBase
     // Once the rival has stopped, a late answer or the end of a speed-up would set it flying or walking again.
     void StopAnswering()
     {
-        foreach (var answer in answers)
-            if (answer.busy) StopRoutine(answer);
-        ForgetAnswers();
+        Answers.Stop(this);
         speedEffectTimer = 0f;
         movePart.MoveSpeed = speedDefault;
     }
 
     // Going inactive stops this script's routines, as stopping them all does: no answer is pending.
-    protected override void OnDisable() => ForgetAnswers();
-
-    void ForgetAnswers()
-    {
-        foreach (var answer in answers) answer.Reset();
-    }
+    protected override void OnDisable() => pendingAnswers?.Forget();
 
     static SimpleConfig Config => SimpleConfig.Require(nameof(NpcRole));
 }

@@ -1,0 +1,71 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Calls one action after a wait, as a routine of a host script. The routine bodies are reused, so
+/// a steady stream of delayed calls allocates nothing once there are as many bodies as calls ever
+/// pending at once.
+/// </summary>
+public sealed class DelayedCalls(Action then)
+{
+    readonly List<Call> calls = new();
+
+    public void Start(Script host, WaitForSeconds wait) => host.StartDetachedRoutine(Idle().Begin(wait));
+
+    /// <summary>Stops every pending call's routine on <paramref name="host"/>: none of them will call.</summary>
+    public void Stop(Script host)
+    {
+        foreach (var call in calls)
+            if (call.busy) host.StopRoutine(call);
+        Forget();
+    }
+
+    /// <summary>The host's routines were stopped (it was disabled, or stopped them all): nothing is pending any more.</summary>
+    public void Forget()
+    {
+        foreach (var call in calls) call.Reset();
+    }
+
+    Call Idle()
+    {
+        foreach (var call in calls)
+            if (!call.busy) return call;
+        var made = new Call(then);
+        calls.Add(made);
+        return made;
+    }
+
+    /// <summary>One pending call: busy from its start until it calls or its routine is stopped.</summary>
+    sealed class Call(Action then) : IEnumerator
+    {
+        WaitForSeconds? wait;
+        bool waited;
+
+        public bool busy { get; private set; }
+
+        public object? Current => waited ? wait : null;
+
+        public Call Begin(WaitForSeconds delay)
+        {
+            wait = delay;
+            busy = true;
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited) return waited = true;
+            busy = false;
+            then();
+            return false;
+        }
+
+        public void Reset()
+        {
+            busy = false;
+            waited = false;
+        }
+    }
+}
