@@ -14,15 +14,15 @@ public sealed record CellSummary(int level, float share, int races, double winRa
     /// </summary>
     public static List<CellSummary> Summarise(IReadOnlyCollection<RaceResult> results, Sweep sweep)
     {
-        var seen = new HashSet<RaceSpec>();
+        var seen = new HashSet<RacePlan>();
         foreach (var r in results)
-            if (!seen.Add(r.spec)) throw new InvalidDataException($"race {Describe(r.spec)} appears more than once");
+            if (!seen.Add(r.plan)) throw new InvalidDataException($"race {Describe(r.plan)} appears more than once");
         var missing = sweep.AllRaces().Where(s => !seen.Contains(s)).ToList();
         if (missing.Count > 0) throw new InvalidDataException($"{missing.Count} races of the sweep are missing, the first {Describe(missing[0])}");
         if (seen.Count != sweep.AllRaces().Count()) throw new InvalidDataException("the results hold races outside the sweep");
 
         return results
-            .GroupBy(r => (r.spec.level, r.spec.shareTenths))
+            .GroupBy(r => (r.plan.level, r.plan.shareTenths))
             .OrderBy(g => g.Key.level).ThenBy(g => g.Key.shareTenths)
             .Select(g => Of(g.Key.level, g.Key.shareTenths / 10f, g.ToList()))
             .ToList();
@@ -50,5 +50,5 @@ public sealed record CellSummary(int level, float share, int races, double winRa
     public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
         $"{level},{share:0.0},{races},{winRate:0.000},{winRateMargin:0.000},{medianSeconds:0.00},{p90Seconds:0.00},{questionsSeen:0.00}");
 
-    static string Describe(RaceSpec s) => string.Create(CultureInfo.InvariantCulture, $"level {s.level}, share {s.share:0.0}, race {s.race}");
+    static string Describe(RacePlan s) => string.Create(CultureInfo.InvariantCulture, $"level {s.level}, share {s.share:0.0}, race {s.race}");
 }

@@ -21,27 +21,27 @@ public sealed class ExecutableCheck
         this.scratchPath = scratchPath;
     }
 
-    public bool Won(RaceSpec spec)
+    public bool Won(RacePlan plan)
     {
-        string data = Path.Combine(scratchPath, $"exe-{spec.level}-{spec.shareTenths}-{spec.race}");
+        string data = Path.Combine(scratchPath, $"exe-{plan.level}-{plan.shareTenths}-{plan.race}");
         Directory.CreateDirectory(data);
         // The save format of the first release, which every later build reads.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Level_Index_Key\":{\"t\":\"i\",\"v\":" + spec.level.ToString(CultureInfo.InvariantCulture) + "}}");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Level_Index_Key\":{\"t\":\"i\",\"v\":" + plan.level.ToString(CultureInfo.InvariantCulture) + "}}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { gamePath, "--headless", "--language", "en", "--levels", "1", "--data-dir", data,
-                     "--seed", spec.seed.ToString(CultureInfo.InvariantCulture),
-                     "--autoplay=" + spec.share.ToString("0.0", CultureInfo.InvariantCulture) })
+                     "--seed", plan.seed.ToString(CultureInfo.InvariantCulture),
+                     "--autoplay=" + plan.share.ToString("0.0", CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
         using (var game = Process.Start(start)!)
         {
             game.StandardOutput.ReadToEnd();
             string errors = game.StandardError.ReadToEnd();
             game.WaitForExit();
-            if (game.ExitCode != 0) throw new InvalidDataException($"the game exited with {game.ExitCode} for race {spec}: {errors}");
+            if (game.ExitCode != 0) throw new InvalidDataException($"the game exited with {game.ExitCode} for race {plan}: {errors}");
         }
         var outcomes = File.ReadLines(Path.Combine(data, "analytics.jsonl")).Select(Outcome).OfType<bool>().ToList();
         Directory.Delete(data, recursive: true);
-        return outcomes.Count == 1 ? outcomes[0] : throw new InvalidDataException($"race {spec} through the game: {outcomes.Count} outcomes in its analytics");
+        return outcomes.Count == 1 ? outcomes[0] : throw new InvalidDataException($"race {plan} through the game: {outcomes.Count} outcomes in its analytics");
     }
 
     static bool? Outcome(string line)

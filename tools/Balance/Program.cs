@@ -111,16 +111,16 @@ public static class Program
         if (o.game is null) throw new FormatException("verify needs --game PATH (the game's WingsAndHorns.dll)");
         int count = o.races ?? 20;
         // Spread over the grid: every level, shares around the middle where the outcome is least sure.
-        var races = Enumerable.Range(0, count).Select(i => new RaceSpec(1 + i % 6, 3 + i % 5, i)).ToList();
+        var races = Enumerable.Range(0, count).Select(i => new RacePlan(1 + i % 6, 3 + i % 5, i)).ToList();
         using var scratch = new Scratch();
         var simulated = SweepRunner.Play(races, new RaceSimulation(scratch.path), o.threads);
         var check = new ExecutableCheck(o.game, scratch.path);
         int agree = 0;
         foreach (var result in simulated)
         {
-            bool won = check.Won(result.spec);
+            bool won = check.Won(result.plan);
             if (won == result.won) agree++;
-            else Console.WriteLine($"  differs: {result.spec}: simulator {(result.won ? "won" : "lost")}, game {(won ? "won" : "lost")}");
+            else Console.WriteLine($"  differs: {result.plan}: simulator {(result.won ? "won" : "lost")}, game {(won ? "won" : "lost")}");
         }
         Console.WriteLine($"Balance: {agree} of {races.Count} races end the same in the simulator and through the game");
         return agree == races.Count ? 0 : 1;

@@ -17,13 +17,13 @@ public sealed class RaceSimulation
 
     public RaceSimulation(string scratchPath) => this.scratchPath = scratchPath;
 
-    public RaceResult Play(RaceSpec spec)
+    public RaceResult Play(RacePlan plan)
     {
-        string dataPath = Path.Combine(scratchPath, $"race-{spec.level}-{spec.shareTenths}-{spec.race}");
+        string dataPath = Path.Combine(scratchPath, $"race-{plan.level}-{plan.shareTenths}-{plan.race}");
         Directory.CreateDirectory(dataPath);
         try
         {
-            return PlayIn(spec, dataPath);
+            return PlayIn(plan, dataPath);
         }
         finally
         {
@@ -31,13 +31,13 @@ public sealed class RaceSimulation
         }
     }
 
-    RaceResult PlayIn(RaceSpec spec, string dataPath)
+    RaceResult PlayIn(RacePlan plan, string dataPath)
     {
-        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en", seed = spec.seed, frameCountedBackground = true };
+        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en", seed = plan.seed, frameCountedBackground = true };
         var errors = new CapturingSink();
         options.logSinks.Add(errors);
         using var world = new World(options);
-        world.store.SetInt(LevelModel.levelIndexKey, spec.level);
+        world.store.SetInt(LevelModel.levelIndexKey, plan.level);
 
         bool? won = null;
         double startedAt = -1, endedAt = 0;
@@ -53,13 +53,13 @@ public sealed class RaceSimulation
 
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
-        AutoPlayer.Enable(spec.share);
+        AutoPlayer.Enable(plan.share);
         for (int frame = 0; won is null; frame++)
         {
             if (frame == MaxFrames || world.quitRequested)
-                throw new InvalidOperationException($"race {spec} ended without an outcome after {frame} frames; first error: {errors.Errors.FirstOrDefault() ?? "none"}");
+                throw new InvalidOperationException($"race {plan} ended without an outcome after {frame} frames; first error: {errors.Errors.FirstOrDefault() ?? "none"}");
             world.Step(Delta);
         }
-        return new RaceResult(spec, won.Value, endedAt - startedAt, questions);
+        return new RaceResult(plan, won.Value, endedAt - startedAt, questions);
     }
 }

@@ -14,9 +14,9 @@ public static class RaceTable
     public static void Write(TextWriter writer, IEnumerable<RaceResult> results)
     {
         writer.WriteLine(Header);
-        foreach (var r in results.OrderBy(r => r.spec.level).ThenBy(r => r.spec.shareTenths).ThenBy(r => r.spec.race))
+        foreach (var r in results.OrderBy(r => r.plan.level).ThenBy(r => r.plan.shareTenths).ThenBy(r => r.plan.race))
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.spec.level},{r.spec.share:0.0},{r.spec.race},{r.spec.seed},{(r.won ? 1 : 0)},{r.levelSeconds:0.000},{r.questionsSeen}"));
+                $"{r.plan.level},{r.plan.share:0.0},{r.plan.race},{r.plan.seed},{(r.won ? 1 : 0)},{r.levelSeconds:0.000},{r.questionsSeen}"));
     }
 
     public static List<RaceResult> Read(string path)
@@ -46,8 +46,8 @@ public static class RaceTable
             || !double.TryParse(f[5], NumberStyles.AllowDecimalPoint, inv, out double seconds)
             || !int.TryParse(f[6], NumberStyles.None, inv, out int questions))
             return null;
-        var spec = new RaceSpec(level, (int)Math.Round(share * 10), race);
-        if (f[3] != spec.seed.ToString(inv)) return null;
-        return new RaceResult(spec, f[4] == "1", seconds, questions);
+        var plan = new RacePlan(level, (int)Math.Round(share * 10), race);
+        if (f[3] != plan.seed.ToString(inv)) return null;
+        return new RaceResult(plan, f[4] == "1", seconds, questions);
     }
 }

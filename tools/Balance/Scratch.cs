@@ -9,16 +9,8 @@ public sealed class Scratch : IDisposable
 {
     const string MemoryFolder = "/dev/shm";
 
-    public readonly string path = Directory.CreateTempSubdirectory("wh-balance-").FullName;
-
-    public Scratch()
-    {
-        if (Directory.Exists(MemoryFolder))
-        {
-            Directory.Delete(path);
-            path = Directory.CreateDirectory(Path.Combine(MemoryFolder, Path.GetFileName(path))).FullName;
-        }
-    }
+    public readonly string path = Directory.CreateDirectory(Path.Combine(
+        Directory.Exists(MemoryFolder) ? MemoryFolder : Path.GetTempPath(), "wh-balance-" + Guid.NewGuid().ToString("N"))).FullName;
 
     public void Dispose() => Directory.Delete(path, recursive: true);
 }

@@ -15,19 +15,19 @@ public sealed class Sweep
         this.racesPerCell = racesPerCell;
     }
 
-    public IEnumerable<RaceSpec> AllRaces()
+    public IEnumerable<RacePlan> AllRaces()
     {
         for (int level = FirstLevel; level <= LastLevel; level++)
             for (int share = 0; share <= ShareSteps; share++)
                 for (int race = 0; race < racesPerCell; race++)
-                    yield return new RaceSpec(level, share, race);
+                    yield return new RacePlan(level, share, race);
     }
 
     /// <summary>
     /// Every K-th race of the whole list, counting from the shard's number: the shards together hold
     /// each race once, and every shard gets a share of every cell, so they finish at about the same time.
     /// </summary>
-    public IEnumerable<RaceSpec> Races(Shard shard)
+    public IEnumerable<RacePlan> Races(Shard shard)
     {
         int index = 0;
         foreach (var race in AllRaces())

@@ -5,7 +5,7 @@ namespace Balance;
 /// <summary>Plays a list of races on a number of threads, each race in its own world.</summary>
 public static class SweepRunner
 {
-    public static RaceResult[] Play(IReadOnlyList<RaceSpec> races, RaceSimulation simulation, int threads, Action<int>? progress = null)
+    public static RaceResult[] Play(IReadOnlyList<RacePlan> races, RaceSimulation simulation, int threads, Action<int>? progress = null)
     {
         var results = new RaceResult[races.Count];
         var failures = new List<Exception>();
@@ -38,7 +38,7 @@ public static class SweepRunner
     /// Races a second at each thread count, on the same races: the counts take turns over several
     /// rounds and each reports its median, so a busy moment of the machine does not land on one count.
     /// </summary>
-    public static IEnumerable<(int threads, double racesPerSecond)> Scaling(IReadOnlyList<RaceSpec> races, RaceSimulation simulation, IReadOnlyList<int> threadCounts, int rounds = 3)
+    public static IEnumerable<(int threads, double racesPerSecond)> Scaling(IReadOnlyList<RacePlan> races, RaceSimulation simulation, IReadOnlyList<int> threadCounts, int rounds = 3)
     {
         // A first pass on every thread count warms the JIT and the pools before anything is timed.
         foreach (int threads in threadCounts) Play(races, simulation, threads);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Engine;
 
@@ -38,7 +37,4 @@ public sealed class ReplayHeader
             throw new InvalidDataException($"the replay header is not valid: {e.Message}");
         }
     }
-
-    [JsonIgnore]
-    public string describe => $"version {gameVersion}, content {contentHash[..Math.Min(12, contentHash.Length)]}";
 }

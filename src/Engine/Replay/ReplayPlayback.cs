@@ -22,7 +22,6 @@ public sealed class ReplayPlayback : IInputSource
     }
 
     public bool finished => cursor + 1 >= replay.frames.Count;
-    public int framesPlayed => cursor + 1;
 
     /// <summary>Moves to the next recorded frame and gives its real delta, to step the world with.</summary>
     public float NextDelta()

@@ -36,8 +36,6 @@ public sealed class ReplayWriter : IDisposable
         to.Write(json);
     }
 
-    public long length => stream.Length;
-
     bool Open(ReplayTag tag)
     {
         if (overflowed || ended) return false;
@@ -72,12 +70,7 @@ public sealed class ReplayWriter : IDisposable
         writer.Write(down);
     }
 
-    public void Key(Key key, bool down)
-    {
-        if (!Open(ReplayTag.Key)) return;
-        writer.Write((ushort)key);
-        writer.Write(down);
-    }
+    public void Key(Key key, bool down) => Button(ReplayTag.Key, (int)key, down);
 
     public void Touch(int fingerId, Vector2 p, bool ended)
     {
@@ -88,10 +81,13 @@ public sealed class ReplayWriter : IDisposable
         writer.Write(ended);
     }
 
-    public void GamepadButton(int button, bool down)
+    public void GamepadButton(int button, bool down) => Button(ReplayTag.GamepadButton, button, down);
+
+    // Keys and gamepad buttons share one layout: u16 code, u8 down.
+    void Button(ReplayTag tag, int code, bool down)
     {
-        if (!Open(ReplayTag.GamepadButton)) return;
-        writer.Write((ushort)button);
+        if (!Open(tag)) return;
+        writer.Write((ushort)code);
         writer.Write(down);
     }
 

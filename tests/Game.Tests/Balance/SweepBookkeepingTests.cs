@@ -4,8 +4,8 @@ namespace Game.Tests.Balance;
 
 public class SweepBookkeepingTests
 {
-    static RaceResult Fake(RaceSpec spec) =>
-        new(spec, won: (spec.seed & 1) == 0, levelSeconds: 20 + spec.seed % 1000 / 100.0, questionsSeen: spec.level + 8);
+    static RaceResult Fake(RacePlan plan) =>
+        new(plan, won: (plan.seed & 1) == 0, levelSeconds: 20 + plan.seed % 1000 / 100.0, questionsSeen: plan.level + 8);
 
     [Theory]
     [InlineData("1/1", 0, 1)]
@@ -38,7 +38,7 @@ public class SweepBookkeepingTests
     {
         var seeds = new Sweep(racesPerCell: 20).AllRaces().Select(r => r.seed).ToList();
         Assert.Equal(seeds.Count, seeds.Distinct().Count());
-        Assert.Equal(new RaceSpec(3, 4, 5).seed, new RaceSpec(3, 4, 5).seed);
+        Assert.Equal(new RacePlan(3, 4, 5).seed, new RacePlan(3, 4, 5).seed);
         Assert.All(seeds, s => Assert.True(s >= 0));
     }
 

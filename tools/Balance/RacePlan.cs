@@ -1,7 +1,7 @@
 namespace Balance;
 
 /// <summary>One race of the sweep: the level it starts at, the share of right answers, and its number in its cell.</summary>
-public readonly record struct RaceSpec(int level, int shareTenths, int race)
+public readonly record struct RacePlan(int level, int shareTenths, int race)
 {
     public float share => shareTenths / 10f;
 
