@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Engine;
 
@@ -29,8 +28,8 @@ public sealed class RandomStreams
 #pragma warning restore RS0030
     }
 
-    /// <summary>A seed for a world started without one.</summary>
-    public static int FreshSeed() => RandomNumberGenerator.GetInt32(int.MaxValue);
+    /// <summary>A seed for a world started without one: the system's random bytes, without the crypto library.</summary>
+    public static int FreshSeed() => BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) & int.MaxValue;
 
     // A mix (splitmix64) so that neighbouring seeds and streams give unrelated sequences.
     static int StreamSeed(int seed, int stream)

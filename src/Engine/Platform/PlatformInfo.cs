@@ -67,7 +67,8 @@ static class DeviceId
         {
             Log.Error($"The device id at '{path}' cannot be read ({e.Message}); using a new one");
         }
-        var id = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        // The system's secure random bytes, without loading the crypto library for them.
+        var id = Guid.NewGuid().ToString("N");
         try
         {
             AtomicFile.WriteAllText(path, id);
