@@ -30,9 +30,6 @@ public sealed class DesktopBackend : IDisposable
         this.world = world;
         Window = window;
         this.fonts = fonts;
-        // Every rebuild of the glyph atlas is a hitch and a few megabytes of garbage: bake the Latin
-        // letters, digits and punctuation at once, so English and European texts never cause one.
-        fonts.Require(LatinCharacters);
         var jolt = new FrameJolt(world.time);
         Renderer = new RaylibRenderer(window, fonts, jolt);
         audio = RaylibAudio.TryOpen();
@@ -52,8 +49,8 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Opens a window (null sizes: a 9:16 one that fits the monitor) and attaches it to <paramref name="world"/>.</summary>
     public static DesktopBackend Start(World world, int? width, int? height, string title)
     {
-        // Reading the font files needs no window, so it overlaps the slow GL start-up.
-        var fontLoad = Task.Run(() => FontLibrary.LoadBundled(world.paths.contentPath));
+        // Reading the font files and rasterising needs no window, so it overlaps the slow GL start-up.
+        var fontLoad = Task.Run(() => LoadFonts(world.paths.contentPath));
         DesktopWindow? window = null;
         DesktopBackend? backend = null;
         try
@@ -77,6 +74,25 @@ public sealed class DesktopBackend : IDisposable
                 else fontLoad.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
                 window?.Dispose();
             }
+        }
+    }
+
+    // Every rebuild of the glyph atlas is a hitch: the Latin letters, digits and punctuation are
+    // rasterised at once, so English and European texts never cause one.
+    static FontLibrary LoadFonts(string contentPath)
+    {
+        var fonts = FontLibrary.LoadBundled(contentPath);
+        bool ready = false;
+        try
+        {
+            fonts.Require(LatinCharacters);
+            fonts.RasterizePending();
+            ready = true;
+            return fonts;
+        }
+        finally
+        {
+            if (!ready) fonts.Dispose();
         }
     }
 

@@ -156,7 +156,23 @@ public sealed class FontLibrary : IDisposable
     public void BeginFrame()
     {
         rebuiltThisFrame = false;
-        if (pendingFace.Count > 0) Bake();
+        if (BakeDue) Bake();
+    }
+
+    bool BakeDue => pendingFace.Count > 0 || atlas.HasUnwritten;
+
+    /// <summary>
+    /// Rasterises what was queued, without the GPU: it may run before the window is open, on another
+    /// thread, so that the first frame only has to upload the glyphs.
+    /// </summary>
+    public void RasterizePending()
+    {
+        for (int face = 0; face < FaceCount; face++)
+        {
+            int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
+            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted));
+        }
+        pendingFace.Clear();
     }
 
     /// <summary>Draws text with its first line's top at <paramref name="position"/>.</summary>
@@ -164,7 +180,7 @@ public sealed class FontLibrary : IDisposable
     {
         CheckSize(size);
         Require(text);
-        if (pendingFace.Count > 0 && !rebuiltThisFrame) Bake();
+        if (BakeDue && !rebuiltThisFrame) Bake();
         if (!atlas.IsBuilt) return;
 
         int longest = Math.Min(text.Length, StackLimit);
@@ -231,12 +247,7 @@ public sealed class FontLibrary : IDisposable
     {
         // Quads already queued refer to the old texture; draw them before it goes.
         Rlgl.DrawRenderBatchActive();
-        for (int face = 0; face < FaceCount; face++)
-        {
-            int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
-            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted));
-        }
-        pendingFace.Clear();
+        RasterizePending();
         atlas.Rebuild();
         rebuiltThisFrame = true;
     }

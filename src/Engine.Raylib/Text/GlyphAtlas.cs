@@ -6,19 +6,24 @@ using Raylib_cs;
 
 /// <summary>
 /// Rasterised glyphs from any number of faces, packed into one mipmapped texture that raylib draws
-/// as a single font. Glyph images are kept, so adding codepoints only rasterises the new ones and
-/// repacks; the texture is rebuilt by <see cref="Rebuild"/>.
+/// as a single font. Glyph images are kept. New glyphs go into the space the texture has left, so
+/// only they are written; when they do not fit, a texture of the size all glyphs need replaces it.
+/// Either happens in <see cref="Rebuild"/>.
 /// </summary>
 sealed unsafe class GlyphAtlas : IDisposable
 {
-    /// <summary>Wide enough that neighbours do not bleed into each other down to the 1/8 mip level.</summary>
-    const int Padding = 8;
+    /// <summary>Wide enough that neighbours do not bleed into each other down to the smallest mip level.</summary>
+    const int Padding = AtlasTexture.MinimumPadding;
     /// <summary>Sharpens the trilinear blend a little: text drawn at a third of the base size stays crisp.</summary>
     const int MipmapBiasPercent = -50;
 
     readonly int emPixels;
     readonly List<GlyphInfo> glyphs = [];
+    readonly List<Rectangle> places = [];
     readonly HashSet<int> codepoints = [];
+    ShelfLayout? layout;
+    /// <summary>Glyphs before this index are in the texture.</summary>
+    int written;
     GlyphInfo* nativeGlyphs;
     Rectangle* nativeRects;
     Font font;
@@ -33,10 +38,13 @@ sealed unsafe class GlyphAtlas : IDisposable
 
     public bool IsBuilt => font.Texture.Id != 0;
 
-    /// <summary>How many times the texture has been built: cheap evidence for tests and stats.</summary>
+    /// <summary>How many times the texture has been built or added to: cheap evidence for tests and stats.</summary>
     public int BuildCount { get; private set; }
 
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
+
+    /// <summary>Glyphs were added that the texture does not have yet.</summary>
+    public bool HasUnwritten => glyphs.Count > (IsBuilt ? written : 0);
 
     /// <summary>Takes ownership of the glyph images.</summary>
     public void Add(GlyphInfo[] rasterized)
@@ -52,55 +60,66 @@ sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>Packs every glyph into a new texture. Needs the window's GL context.</summary>
+    /// <summary>Puts every glyph added since the last rebuild into the texture. Needs the window's GL context.</summary>
     public void Rebuild()
     {
+        if (!HasUnwritten) return;
+        if (!IsBuilt || !TryPlaceNew()) Replace();
+        for (int i = written; i < glyphs.Count; i++)
+        {
+            var image = glyphs[i].Image;
+            var place = places[i];
+            AtlasTexture.Write(font.Texture, (int)place.X, (int)place.Y, image.Width, image.Height, (byte*)image.Data);
+        }
+        written = glyphs.Count;
+        PublishFont(font.Texture);
+        BuildCount++;
+    }
+
+    (int Width, int Height)[] Sizes(int from)
+    {
+        var sizes = new (int Width, int Height)[glyphs.Count - from];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[from + i].Image.Width, glyphs[from + i].Image.Height);
+        return sizes;
+    }
+
+    bool TryPlaceNew()
+    {
+        var placements = new ShelfLayout.Placement[glyphs.Count - written];
+        if (layout is null || !layout.TryAdd(Sizes(written), placements)) return false;
+        foreach (var p in placements) places.Add(Place(p, glyphs[places.Count]));
+        return true;
+    }
+
+    // A new texture sized for every glyph; the old one goes first, so the two never coexist.
+    void Replace()
+    {
         ReleaseTexture();
-        if (glyphs.Count == 0) return;
+        var (packed, placements) = ShelfLayout.Pack(Sizes(0), Padding);
+        layout = packed;
+        places.Clear();
+        for (int i = 0; i < placements.Length; i++) places.Add(Place(placements[i], glyphs[i]));
+        written = 0;
+        var texture = AtlasTexture.Create(packed.Width, packed.Height);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, MipmapBiasPercent);
+        font.Texture = texture;
+    }
 
-        var sizes = new (int Width, int Height)[glyphs.Count];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
-        var (width, height, placements) = ShelfPacker.Pack(sizes, Padding);
+    static Rectangle Place(ShelfLayout.Placement p, GlyphInfo glyph) =>
+        new(p.X + Padding, p.Y + Padding, glyph.Image.Width, glyph.Image.Height);
 
+    // raylib reads glyphs and their rectangles from native arrays, one entry a glyph.
+    void PublishFont(Texture2D texture)
+    {
+        NativeMemory.Free(nativeGlyphs);
+        NativeMemory.Free(nativeRects);
         nativeGlyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)glyphs.Count, (nuint)sizeof(GlyphInfo));
         nativeRects = (Rectangle*)NativeMemory.Alloc((nuint)glyphs.Count, (nuint)sizeof(Rectangle));
-        // Coverage and the chain are megabytes that live only until the upload: native memory,
-        // handed back at once, never garbage for the collector.
-        byte* coverage = (byte*)NativeMemory.AllocZeroed((nuint)(width * height));
-        long chainBytes = AtlasMipChain.ChainBytes(width, height, out int levels);
-        byte* data = (byte*)NativeMemory.Alloc((nuint)chainBytes);
-        Texture2D texture;
-        try
+        for (int i = 0; i < glyphs.Count; i++)
         {
-            var coverageSpan = new Span<byte>(coverage, width * height);
-            for (int i = 0; i < glyphs.Count; i++)
-            {
-                var glyph = glyphs[i];
-                int left = placements[i].X + Padding, top = placements[i].Y + Padding;
-                CopyCoverage(glyph.Image, coverageSpan, width, left, top);
-                nativeGlyphs[i] = glyph;
-                nativeRects[i] = new Rectangle(left, top, glyph.Image.Width, glyph.Image.Height);
-            }
-            AtlasMipChain.BuildGrayAlpha(coverageSpan, width, height, new Span<byte>(data, checked((int)chainBytes)));
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            nativeGlyphs[i] = glyphs[i];
+            nativeRects[i] = places[i];
         }
-        finally
-        {
-            NativeMemory.Free(coverage);
-            NativeMemory.Free(data);
-        }
-        if (texture.Id == 0) throw new InvalidOperationException($"raylib could not upload a {width}x{height} glyph atlas");
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, MipmapBiasPercent);
-
         font = new Font
         {
             BaseSize = emPixels,
@@ -110,16 +129,6 @@ sealed unsafe class GlyphAtlas : IDisposable
             Recs = nativeRects,
             Glyphs = nativeGlyphs,
         };
-        BuildCount++;
-    }
-
-    static void CopyCoverage(Image glyph, Span<byte> coverage, int atlasWidth, int left, int top)
-    {
-        var source = (byte*)glyph.Data;
-        if (source == null) return;
-        for (int y = 0; y < glyph.Height; y++)
-            new ReadOnlySpan<byte>(source + y * glyph.Width, glyph.Width)
-                .CopyTo(coverage[((top + y) * atlasWidth + left)..]);
     }
 
     void ReleaseTexture()
@@ -131,6 +140,7 @@ sealed unsafe class GlyphAtlas : IDisposable
         nativeGlyphs = null;
         nativeRects = null;
         font = default;
+        layout = null;
     }
 
     public void Dispose()
@@ -138,6 +148,7 @@ sealed unsafe class GlyphAtlas : IDisposable
         ReleaseTexture();
         foreach (var glyph in glyphs) Raylib.UnloadImage(glyph.Image);
         glyphs.Clear();
+        places.Clear();
         codepoints.Clear();
     }
 }
