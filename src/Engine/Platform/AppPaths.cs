@@ -31,11 +31,16 @@ public sealed class AppPaths
     public static string ContentBesideProgram() => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The XDG data folder of the game.</summary>
-    public static string DefaultDataPath()
+    public static string DefaultDataPath() => XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    /// <summary>The XDG cache folder of the game: what can be lost at any time without losing anything.</summary>
+    public static string DefaultCachePath() => XdgFolder("XDG_CACHE_HOME", ".cache");
+
+    static string XdgFolder(string variable, string underHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = Environment.GetEnvironmentVariable(variable);
         var baseDir = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), underHome)
             : xdg;
         return Path.Combine(baseDir, "wings-and-horns");
     }

@@ -177,6 +177,23 @@ public sealed partial class FaultInjectionTests : IDisposable
     }
 
     [Fact]
+    public void The_start_up_profile_is_kept_in_the_cache_folder_and_a_cache_that_cannot_be_made_costs_nothing()
+    {
+        string cache = Path.Combine(root, "cache");
+        string[] args = ["--headless", "--autoplay=1", "--levels", "1", "--seed", "5", "--data-dir", DataDir];
+        using (var game = GameProcess.StartWith(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache }, args))
+            Plays(new Run(game.WaitForExit(deadline), game.Output, game.ErrorOutput));
+        Assert.Single(Directory.GetFiles(Path.Combine(cache, "wings-and-horns"), "headless-*.jitprofile"));
+
+        File.WriteAllText(Path.Combine(root, "not-a-folder"), "mine");
+        using var blocked = GameProcess.StartWith(new Dictionary<string, string> { ["XDG_CACHE_HOME"] = Path.Combine(root, "not-a-folder") }, args);
+        var run = new Run(blocked.WaitForExit(deadline), blocked.Output, blocked.ErrorOutput);
+        Plays(run);
+        Assert.Empty(run.errors);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(root, "not-a-folder")));
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_leaves_the_game_playing_from_memory()
     {
         Directory.CreateDirectory(root);

@@ -16,7 +16,8 @@ sealed class GameProcess : IDisposable
     readonly StringBuilder output = new();
     readonly StringBuilder errors = new();
 
-    GameProcess(IEnumerable<string> args, string? programFolder = null, string? display = null, int? userId = null, string? home = null)
+    GameProcess(IEnumerable<string> args, string? programFolder = null, string? display = null, int? userId = null, string? home = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         string program = programFolder is null ? dll.Value : Path.Combine(programFolder, Path.GetFileName(dll.Value));
         // As another user through setpriv, for files that root could read whatever their permissions.
@@ -29,6 +30,7 @@ sealed class GameProcess : IDisposable
         };
         if (display is not null) start.Environment["DISPLAY"] = display;
         if (home is not null) start.Environment["HOME"] = home;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         process = Process.Start(start) ?? throw new InvalidOperationException($"'{Host}' did not start");
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) =>
@@ -46,6 +48,9 @@ sealed class GameProcess : IDisposable
 
     /// <summary>The program of the folder given (a copy of the build's, say, with its content changed), on <paramref name="display"/> when one is given.</summary>
     public static GameProcess StartIn(string? programFolder, string? display, params string[] args) => new(args, programFolder, display);
+
+    /// <summary>The built program with these environment variables set.</summary>
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, environment: environment);
 
     /// <summary>The built program run as the user and group <paramref name="userId"/>, with its home at <paramref name="home"/>.</summary>
     public static GameProcess StartAs(int userId, string home, params string[] args) => new(args, userId: userId, home: home);
