@@ -3,8 +3,13 @@ namespace Engine.RaylibBackend.Tests;
 
 public class TextLayoutTests
 {
-    // Every character 10 wide, spaces 5.
-    static float Advance(int codepoint) => codepoint == ' ' ? 5 : 10;
+    /// <summary>Every character 10 wide, spaces 5.</summary>
+    readonly struct Advance : IGlyphAdvances
+    {
+        float IGlyphAdvances.Advance(int codepoint) => codepoint == ' ' ? 5 : 10;
+    }
+
+    readonly TextLayout layout = new();
 
     [Theory]
     [InlineData("hello world", 60, new[] { "hello", "world" })]
@@ -21,18 +26,35 @@ public class TextLayoutTests
     [InlineData("one two three four", 130, new[] { "one two three", "four" })] // Latin keeps filling lines
     public void Lines_fit_the_width_and_break_where_the_script_allows(string text, float width, string[] expected)
     {
-        Assert.Equal(expected, TextLayout.Wrap(text, width, Advance));
+        Assert.Equal(expected, layout.Wrap(text, width, new Advance()));
     }
 
     [Fact]
     public void Spaces_at_a_wrap_are_dropped()
     {
-        Assert.Equal(["hello", "world"], TextLayout.Wrap("hello    world", 60, Advance));
+        Assert.Equal(["hello", "world"], layout.Wrap("hello    world", 60, new Advance()));
     }
 
     [Fact]
     public void Without_a_width_only_newlines_break()
     {
-        Assert.Equal(["a long line that never wraps", ""], TextLayout.Wrap("a long line that never wraps\n", float.PositiveInfinity, Advance));
+        Assert.Equal(["a long line that never wraps", ""], layout.Wrap("a long line that never wraps\n", float.PositiveInfinity, new Advance()));
+    }
+
+    [Fact]
+    public void A_layout_kept_from_text_to_text_breaks_each_as_a_new_one_would()
+    {
+        // Its working lists carry the last paragraph's glyphs and the last balancing trial.
+        string[] texts = ["あいうえおかきくけこさし", "one two three four", "我「天使」", "abcdefgh\nあいうえおかきくけこさし"];
+        foreach (var text in texts.Concat(texts))
+            Assert.Equal(new TextLayout().Wrap(text, 100, new Advance()), layout.Wrap(text, 100, new Advance()));
+    }
+
+    [Fact]
+    public void Lines_are_slices_of_the_text_added_after_what_the_list_held()
+    {
+        var lines = new List<TextLine> { new(99, 1) };
+        layout.Wrap("hello  world\n\nend", 60, new Advance(), lines);
+        Assert.Equal([new(99, 1), new(0, 5), new(7, 5), new(13, 0), new(14, 3)], lines);
     }
 }

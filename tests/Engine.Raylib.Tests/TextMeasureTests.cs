@@ -27,19 +27,49 @@ public sealed class TextMeasureTests : IDisposable
         // Layouts size boxes from preferred widths in canvas units; scaled to pixels they come out a rounding error off.
         var blocks = new TextBlocks(fonts);
         float width = fonts.MeasureText("Tap to play", 22.8f).X;
-        Assert.Equal(["Tap to play"], blocks.Get("Tap to play", 22.8f, width - 0.1f).Lines);
-        Assert.Equal(["Tap to", "play"], blocks.Get("Tap to play", 22.8f, width * 0.8f).Lines);
+        Assert.Equal(["Tap to play"], Lines(blocks.Get("Tap to play", 22.8f, width - 0.1f)));
+        Assert.Equal(["Tap to", "play"], Lines(blocks.Get("Tap to play", 22.8f, width * 0.8f)));
     }
 
     [Fact]
-    public void Blocks_measure_each_line_and_are_kept()
+    public void Blocks_measure_each_line()
     {
         var blocks = new TextBlocks(fonts);
         var block = blocks.Get("Yes\nNo", 40, null);
-        Assert.Equal(["Yes", "No"], block.Lines);
-        Assert.Equal(fonts.MeasureText("Yes", 40).X, block.Widths[0]);
-        Assert.True(block.Widths[1] < block.Widths[0]);
-        Assert.Same(block, blocks.Get("Yes\nNo", 40, null));
+        Assert.Equal(["Yes", "No"], Lines(block));
+        Assert.Equal(fonts.MeasureText("Yes", 40).X, block.Width(0));
+        Assert.True(block.Width(1) < block.Width(0));
+    }
+
+    [Fact]
+    public void New_texts_and_sizes_are_laid_out_without_allocating_even_past_the_store_limit()
+    {
+        // A race lays out a new question when its board shows, and an answer that shrinks takes a new size each frame.
+        var blocks = new TextBlocks(fonts);
+        const string Question = "Return a wallet you found?";
+        const string Japanese = "拾った財布を届けますか？";
+        // Warm-up: every codepoint resolved, the Chinese and Japanese font read, the working lists grown.
+        blocks.Get(Question + " Yes No", 30, 150);
+        blocks.Get(Japanese + Japanese, 30, 150);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 5000; frame++) blocks.Get("Yes", 25f - frame * 0.001f, null);
+        var question = blocks.Get(Question, 24, 200);
+        var japanese = blocks.Get(Japanese, 30, 200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Emptied twice over, the store still answers with the right lines.
+        Assert.Equal(["Return a", "wallet you", "found?"], Lines(question));
+        Assert.Equal(fonts.MeasureText("found?", 24).X, question.Width(2));
+        Assert.Equal(["拾った財布を", "届けますか？"], Lines(japanese));
+    }
+
+    static string[] Lines(in TextBlocks.Block block)
+    {
+        var lines = new string[block.Count];
+        for (int i = 0; i < lines.Length; i++) lines[i] = block.Line(i).ToString();
+        return lines;
     }
 
     [Fact]

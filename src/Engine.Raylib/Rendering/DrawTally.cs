@@ -44,9 +44,9 @@ sealed class DrawTally
         recording?.ui.Add(new FrameRecording.UiDraw { texture = uiTexture, corners = corners.ToArray(), uvs = uvs.ToArray(), color = color });
     }
 
-    public void Text(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    public void Text(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         counts.Texts++;
-        recording?.ui.Add(new FrameRecording.UiDraw { text = text, size = size, corners = [topLeft], color = color });
+        recording?.ui.Add(new FrameRecording.UiDraw { text = text.ToString(), size = size, corners = [topLeft], color = color });
     }
 }

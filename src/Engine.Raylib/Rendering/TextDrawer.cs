@@ -54,28 +54,28 @@ sealed class TextDrawer
         DrawLines(block, topLeft, width, 0, size, 0, 0, color, snap: true);
     }
 
-    void DrawLines(TextBlocks.Block block, Vector2 origin, float width, float height, float size, int column, int row, Color color, bool snap)
+    void DrawLines(in TextBlocks.Block block, Vector2 origin, float width, float height, float size, int column, int row, Color color, bool snap)
     {
         float lineHeight = fonts.LineHeight(size);
-        float total = block.Lines.Length * lineHeight;
+        float total = block.Count * lineHeight;
         float top = row switch
         {
             0 => 0,
             1 => (height - total) / 2,
             _ => height - total,
         };
-        for (int i = 0; i < block.Lines.Length; i++)
+        for (int i = 0; i < block.Count; i++)
         {
             float left = column switch
             {
                 0 => 0,
-                1 => (width - block.Widths[i]) / 2,
-                _ => width - block.Widths[i],
+                1 => (width - block.Width(i)) / 2,
+                _ => width - block.Width(i),
             };
             var at = origin + new Vector2(left, top + i * lineHeight);
             if (snap) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            tally.Text(block.Lines[i], at, size, color);
-            fonts.DrawText(block.Lines[i], at, size, color);
+            tally.Text(block.Line(i), at, size, color);
+            fonts.DrawText(block.Line(i), at, size, color);
         }
     }
 }

@@ -120,8 +120,14 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Width of the widest line and height of all lines ('\n' breaks).</summary>
     public Vector2 MeasureText(string text, float size)
     {
-        CheckSize(size);
         ArgumentNullException.ThrowIfNull(text);
+        return MeasureText(text.AsSpan(), size);
+    }
+
+    /// <inheritdoc cref="MeasureText(string, float)"/>
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
+    {
+        CheckSize(size);
         float widest = 0, width = 0;
         int lines = 1;
         foreach (Rune rune in text.EnumerateRunes())
@@ -139,16 +145,30 @@ public sealed class FontLibrary : IDisposable
         return new Vector2(widest * size / EmPixels, lines * LineHeight(size));
     }
 
-    public List<string> WrapText(string text, float size, float maxWidth)
+    public List<string> WrapText(string text, float size, float maxWidth) =>
+        new TextLayout().Wrap(text, maxWidth, Advances(size));
+
+    /// <summary>The pen advances at <paramref name="size"/>, for <see cref="TextLayout"/>.</summary>
+    public SizedAdvances Advances(float size)
     {
         CheckSize(size);
-        return TextLayout.Wrap(text, maxWidth, codepoint => Advance(codepoint, size));
+        return new SizedAdvances(this, size);
+    }
+
+    public readonly struct SizedAdvances(FontLibrary fonts, float size) : IGlyphAdvances
+    {
+        public float Advance(int codepoint) => fonts.Advance(codepoint, size);
     }
 
     /// <summary>Queues a text's codepoints so that the next <see cref="BeginFrame"/> bakes them.</summary>
     public void Require(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Require(text.AsSpan());
+    }
+
+    void Require(ReadOnlySpan<char> text)
+    {
         foreach (Rune rune in text.EnumerateRunes()) Resolve(rune.Value);
     }
 
@@ -176,7 +196,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Draws text with its first line's top at <paramref name="position"/>.</summary>
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
         CheckSize(size);
         Require(text);
