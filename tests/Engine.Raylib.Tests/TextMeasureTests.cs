@@ -48,9 +48,11 @@ public sealed class TextMeasureTests : IDisposable
         var blocks = new TextBlocks(fonts);
         const string Question = "Return a wallet you found?";
         const string Japanese = "拾った財布を届けますか？";
-        // Warm-up: every codepoint resolved, the Chinese and Japanese font read, the working lists grown.
-        blocks.Get(Question + " Yes No", 30, 150);
-        blocks.Get(Japanese + Japanese, 30, 150);
+        // Warm-up, as the level's build does: every codepoint resolved, the Chinese and Japanese font
+        // read; and a short text of each kind laid out (a longer one next must not grow anything).
+        fonts.Require(Question + Japanese + "Yes");
+        blocks.Get("a b", 30, 20);
+        blocks.Get("天使恶魔", 30, 40);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 5000; frame++) blocks.Get("Yes", 25f - frame * 0.001f, null);

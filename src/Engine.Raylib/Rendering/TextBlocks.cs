@@ -37,7 +37,7 @@ sealed class TextBlocks
     readonly TextLayout layout = new();
     readonly Dictionary<Key, Run> blocks = new(Limit);
     readonly List<MeasuredLine> lines = new(LineLimit);
-    readonly List<TextLine> wrapped = [];
+    readonly List<TextLine> wrapped = new(TextLayout.PresizedLines);
 
     public TextBlocks(FontLibrary fonts) => this.fonts = fonts;
 

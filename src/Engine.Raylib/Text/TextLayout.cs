@@ -7,13 +7,17 @@ namespace Engine.RaylibBackend;
 /// paragraph with Chinese or Japanese that needs several lines is balanced: broken at the narrowest
 /// width that still takes that many lines, so no line is left with a character or two.
 ///
-/// Lines are slices of the text, and the working lists are kept from one text to the next: laying
-/// out a text allocates nothing once the lists have grown to the longest paragraph met.
+/// Lines are slices of the text, and the working lists are kept from one text to the next, made
+/// big enough for any question or label: laying out a text allocates nothing unless a paragraph is
+/// longer than any before it and than <see cref="PresizedGlyphs"/>.
 /// </summary>
 public sealed class TextLayout
 {
-    readonly List<Glyph> runes = [];
-    readonly List<TextLine> trial = [];
+    const int PresizedGlyphs = 512;
+    public const int PresizedLines = 64;
+
+    readonly List<Glyph> runes = new(PresizedGlyphs);
+    readonly List<TextLine> trial = new(PresizedLines);
 
     /// <summary>
     /// Adds to <paramref name="lines"/> the lines of <paramref name="text"/>, each at most
