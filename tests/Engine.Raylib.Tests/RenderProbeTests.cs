@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Engine.RaylibBackend.Tests;
 
@@ -100,6 +102,15 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
         int label = WhitePixels(shot, 0, 0, 450, 60), gui = WhitePixels(shot, 300, 150, 440, 190);
         Assert.True(label > 300, $"the canvas label left {label} white pixels at the top");
         Assert.True(gui > 50, $"the immediate-GUI label left {gui} white pixels");
+    }
+
+    [Fact]
+    public void Drawing_allocates_nothing_even_when_a_text_changes_size_every_frame()
+    {
+        // An answer that shrinks away mid-race takes a new size each frame.
+        var drawn = Regex.Match(shots.Portrait.Output, @"drawing \d+ frames of a shrinking label allocated (\d+) B");
+        Assert.True(drawn.Success, "the probe printed no allocation figure");
+        Assert.Equal(0, long.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ using Engine;
 using Engine.RaylibBackend;
 
 // RenderProbe OUT.png WIDTHxHEIGHT: draws the probe scene for a few frames, writes the last one,
-// and prints the game screen size the window gave the world.
+// and prints the game screen size the window gave the world; then draws more frames with the
+// label's size changing each frame and prints what drawing them allocated.
 if (args.Length != 2 || args[1].Split('x') is not [var w, var h]
     || !int.TryParse(w, CultureInfo.InvariantCulture, out int width) || !int.TryParse(h, CultureInfo.InvariantCulture, out int height))
 {
@@ -18,7 +19,7 @@ try
     var options = new WorldOptions { dataPath = data, logFile = false, language = "en" };
     using var world = new World(options);
     using var backend = DesktopBackend.Start(world, width, height, "render probe");
-    ProbeScene.Build(data);
+    var label = ProbeScene.Build(data);
     const int Frames = 5;
     for (int frame = 0; frame < Frames; frame++)
     {
@@ -28,6 +29,18 @@ try
         backend.EndFrame();
     }
     Console.WriteLine($"screen {world.platform.screenWidth}x{world.platform.screenHeight}");
+
+    // Only the drawing is measured: a label that grows or shrinks is laid out anew every frame.
+    const int ShrinkingFrames = 10;
+    long allocated = 0;
+    for (int frame = 0; frame < ShrinkingFrames; frame++)
+    {
+        label.transform.localScale = new Vector3(1f - 0.03f * (frame + 1), 1f - 0.03f * (frame + 1), 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        backend.Renderer.Render(world);
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+    Console.WriteLine($"drawing {ShrinkingFrames} frames of a shrinking label allocated {allocated} B");
     return 0;
 }
 finally
@@ -49,7 +62,8 @@ static class ProbeScene
     public static readonly Color Green = new(0.1f, 0.9f, 0.2f);
     public static readonly Color Yellow = new(1f, 0.85f, 0f);
 
-    public static void Build(string folder)
+    /// <returns>The canvas label.</returns>
+    public static Text Build(string folder)
     {
         var camera = new GameObject("Camera") { tag = "MainCamera" };
         camera.transform.localPosition = new Vector3(0, 1, -10);
@@ -102,6 +116,7 @@ static class ProbeScene
         text.text = "Wings & Horns 天使 か";
         text.fontSize = 60;
         text.alignment = TextAnchor.MiddleCenter;
+        return text;
     }
 
     static void Mesh(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
