@@ -27,6 +27,8 @@ public class UIManager : MonoSingleton<UIManager>
     readonly Dictionary<string, PanelBase> neverDict = new();
     // The load each loading path waits for; a load that is no longer awaited shows nothing.
     readonly Dictionary<string, object> pendingLoads = new();
+    // Paths being built ahead of their first show, each with the show that arrived meanwhile (or null).
+    readonly Dictionary<string, Action?> preparing = new();
     bool isExclusive;
 
     /// <summary>The canvas size in canvas units: even whole numbers.</summary>
@@ -111,6 +113,19 @@ public class UIManager : MonoSingleton<UIManager>
         panelDict.Add(uiPath, null);
         var ticket = new object();
         pendingLoads[uiPath] = ticket;
+        if (preparing.ContainsKey(uiPath))
+        {
+            // The same load serves both: the show restores the panel once it is built.
+            preparing[uiPath] = () =>
+            {
+                if (!pendingLoads.TryGetValue(uiPath, out var awaited) || awaited != ticket) return;
+                pendingLoads.Remove(uiPath);
+                if (panelCacheDict.TryGetValue(uiPath, out var built) && built != null)
+                    Restore(built, uiPath, uiLayer, LayerRoot(uiLayer, uiPath), uiArrange, panelArgs, panelOpenCallback, panelCloseCallBack);
+                else panelDict.Remove(uiPath);
+            };
+            return;
+        }
         UIResources.LoadLayout(uiPath, (_, template) =>
         {
             if (!pendingLoads.TryGetValue(uiPath, out var awaited) || awaited != ticket) return;
@@ -138,11 +153,7 @@ public class UIManager : MonoSingleton<UIManager>
         var copy = EngineObject.Instantiate(template);
         // An open panel is on screen while it is active under its layer; parked, it is not.
         copy.AddComponent<ScreenMoment>();
-        var panel = copy.AddComponent<T>();
-        panel.uiPath = uiPath;
-        panel.uiLayer = uiLayer;
-        panel.uiDestroy = uiDestroy;
-        panel.uiArrange = uiArrange;
+        var panel = Build<T>(copy, uiPath, uiLayer, uiDestroy, uiArrange);
         panel.SetReturnCallBack(panelCloseCallBack);
         panel.SetParentAndReset(LayerRoot(uiLayer, uiPath));
         panel.OnData(panelArgs);
@@ -150,6 +161,46 @@ public class UIManager : MonoSingleton<UIManager>
         if (uiArrange == EUIArrange.Exclusive) SetVisibility(false, uiPath);
         if (uiDestroy == EUIDestroy.Never) neverDict[uiPath] = panel;
         else panelDict[uiPath] = panel;
+    }
+
+    static T Build<T>(GameObject copy, string uiPath, EUILayer uiLayer, EUIDestroy uiDestroy, EUIArrange uiArrange)
+        where T : PanelBase, new()
+    {
+        var panel = copy.AddComponent<T>();
+        panel.uiPath = uiPath;
+        panel.uiLayer = uiLayer;
+        panel.uiDestroy = uiDestroy;
+        panel.uiArrange = uiArrange;
+        return panel;
+    }
+
+    public void PreparePanel<T>(UIInfo info) where T : PanelBase, new()
+        => PreparePanel<T>(info.uiResPath, info.uiLayer, info.uiDestory, info.uiArrange);
+
+    /// <summary>
+    /// Builds the panel ahead of its show and parks it: its layout is instantiated and its views are
+    /// set up (they start loading their images), so a later show restores it at once. A show that
+    /// comes while the layout is loading waits for this load. Does nothing when the path is open,
+    /// parked or already being prepared.
+    /// </summary>
+    public void PreparePanel<T>(string uiPath, EUILayer uiLayer, EUIDestroy uiDestroy, EUIArrange uiArrange)
+        where T : PanelBase, new()
+    {
+        if (panelDict.ContainsKey(uiPath) || panelCacheDict.ContainsKey(uiPath) || preparing.ContainsKey(uiPath)) return;
+        preparing.Add(uiPath, null);
+        UIResources.LoadLayout(uiPath, (_, template) =>
+        {
+            if (!preparing.Remove(uiPath, out var waitingShow)) return;
+            if (template == null) Log.Error($"UIManager: no panel layout at '{uiPath}'");
+            else if (!panelCacheDict.ContainsKey(uiPath))
+            {
+                var panel = Build<T>(EngineObject.Instantiate(template), uiPath, uiLayer, uiDestroy, uiArrange);
+                Park(panel, uiPath);
+                // Added once parked, so the panel is announced only when it is shown.
+                panel.gameObject.AddComponent<ScreenMoment>();
+            }
+            waitingShow?.Invoke();
+        });
     }
 
     void Restore(PanelBase panel, string uiPath, EUILayer uiLayer, RectTransform layerRoot, EUIArrange uiArrange,

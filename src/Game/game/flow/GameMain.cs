@@ -25,8 +25,16 @@ public class GameMain : Script
         FitCamera();
         GameDataRecorder.Instance.GameStart();
         if (ui.TryGetExistPanel(EUIName.Load, out var panel) && panel is LoadPanel load) load.SetFullAndClose();
+        ShowStartScreen();
+    }
+
+    void ShowStartScreen()
+    {
         ui.ShowPanel<StartPanel>(EUIName.Start);
         EventDispatch.LevelNewGame();
+        // The level screen is part of the level: built while the start screen is up, so that the
+        // race loads nothing.
+        ui.PreparePanel<LevelPanel>(EUIName.Level);
     }
 
     // A window can change shape at any time: the camera is fitted again whenever it does.
@@ -77,15 +85,13 @@ public class GameMain : Script
     {
         LevelModel.Instance.LevelFailed();
         LevelModel.Instance.LevelDataInit();
-        ui.ShowPanel<StartPanel>(EUIName.Start);
-        EventDispatch.LevelNewGame();
+        ShowStartScreen();
     }
 
     public void Continue()
     {
         LevelModel.Instance.LevelFinish();
         LevelModel.Instance.LevelDataInit();
-        ui.ShowPanel<StartPanel>(EUIName.Start);
-        EventDispatch.LevelNewGame();
+        ShowStartScreen();
     }
 }

@@ -36,6 +36,12 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         if (GetInfo(uiName) is { } info) manager.ShowPanel<T>(info, panelArgs, panelOpenCallback, panelCloseCallBack);
     }
 
+    /// <summary>Builds the screen and parks it, so that its show later restores it at once.</summary>
+    public void PreparePanel<T>(EUIName uiName) where T : PanelBase, new()
+    {
+        if (GetInfo(uiName) is { } info) manager.PreparePanel<T>(info);
+    }
+
     public void ClosePanel(EUIName uiName, bool isCache)
     {
         if (GetInfo(uiName) is { } info) manager.ClosePanel(info.uiResPath, isCache, info.uiArrange);
