@@ -6,14 +6,24 @@ public interface IHapticsBackend
     void Play(HapticPattern pattern);
 }
 
-/// <summary>The headless stand-in: keeps every pattern asked for, in order, for tests to read.</summary>
+/// <summary>
+/// The headless stand-in: keeps the patterns asked for, in order, for tests to read. Only the last
+/// <see cref="Kept"/> are kept, in a list sized up front, so a long headless run neither grows nor
+/// allocates.
+/// </summary>
 public sealed class HapticsRecorder : IHapticsBackend
 {
-    readonly List<HapticPattern> patterns = new();
+    public const int Kept = 256;
+
+    readonly List<HapticPattern> patterns = new(Kept);
 
     public IReadOnlyList<HapticPattern> played => patterns;
 
-    public void Play(HapticPattern pattern) => patterns.Add(pattern);
+    public void Play(HapticPattern pattern)
+    {
+        if (patterns.Count == Kept) patterns.RemoveRange(0, Kept / 2);
+        patterns.Add(pattern);
+    }
 }
 
 /// <summary>The haptics side of one world: the recorder until the desktop backend puts its own in.</summary>

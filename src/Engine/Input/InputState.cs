@@ -25,8 +25,9 @@ public sealed class InputState
     readonly bool[] mouseHeld = new bool[MouseButtons];
     readonly bool[] mouseDown = new bool[MouseButtons];
     readonly bool[] mouseUp = new bool[MouseButtons];
-    readonly List<Action<InputState>> injected = new();
-    readonly List<Action<InputState>> applying = new();
+    // Touches are queued as plain records beside the other changes, so a stream of injected taps allocates nothing.
+    readonly List<InjectedChange> injected = new();
+    readonly List<InjectedChange> applying = new();
 
     /// <summary>Hears what the backend reports while it polls; the world sets it around that poll only, so injected input is not heard.</summary>
     internal IInputListener? listener;
@@ -86,7 +87,7 @@ public sealed class InputState
     public void Inject(Action<InputState> change)
     {
         ArgumentNullException.ThrowIfNull(change);
-        lock (injected) injected.Add(change);
+        lock (injected) injected.Add(new InjectedChange(change, default));
     }
 
     public void InjectPointerMove(Vector2 screenPoint) => Inject(s => s.SetMousePosition(screenPoint));
@@ -111,7 +112,10 @@ public sealed class InputState
         s.SetMouseButton(0, false);
     });
 
-    public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false) => Inject(s => s.SetTouch(fingerId, screenPoint, ended));
+    public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false)
+    {
+        lock (injected) injected.Add(new InjectedChange(null, new InjectedTouch(fingerId, screenPoint, ended)));
+    }
 
     public void InjectKey(Key key, bool down) => Inject(s => s.SetKey(key, down));
 
@@ -132,7 +136,11 @@ public sealed class InputState
             applying.AddRange(injected);
             injected.Clear();
         }
-        foreach (var change in applying) change(this);
+        foreach (var (change, touch) in applying)
+        {
+            if (change is not null) change(this);
+            else SetTouch(touch.fingerId, touch.position, touch.ended);
+        }
         applying.Clear();
         MirrorFirstTouch();
     }
@@ -196,4 +204,9 @@ public sealed class InputState
         }
         if (!ended) touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
     }
+
+    /// <summary>A queued change: the action, or a touch when there is none.</summary>
+    readonly record struct InjectedChange(Action<InputState>? change, InjectedTouch touch);
+
+    readonly record struct InjectedTouch(int fingerId, Vector2 position, bool ended);
 }

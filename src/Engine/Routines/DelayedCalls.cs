@@ -10,8 +10,21 @@ namespace Engine;
 public sealed class DelayedCalls(Action then)
 {
     readonly List<Call> calls = new();
+    Call? newest;
 
-    public void Start(Script host, WaitForSeconds wait) => host.StartDetachedRoutine(Idle().Begin(wait));
+    public void Start(Script host, WaitForSeconds wait)
+    {
+        newest = Idle().Begin(wait);
+        host.StartDetachedRoutine(newest);
+    }
+
+    /// <summary>Stops the call started last, if it is still pending; earlier ones still call.</summary>
+    public void StopNewest(Script host)
+    {
+        if (newest is { busy: true }) host.StopRoutine(newest);
+        newest?.Reset();
+        newest = null;
+    }
 
     /// <summary>Stops every pending call's routine on <paramref name="host"/>: none of them will call.</summary>
     public void Stop(Script host)

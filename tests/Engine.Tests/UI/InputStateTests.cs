@@ -86,6 +86,29 @@ public class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void Injected_touches_and_other_changes_apply_in_the_order_queued_and_a_stream_of_taps_allocates_nothing()
+    {
+        input.InjectTouch(3, new Vector2(1, 1));
+        input.Inject(s => s.SetTouch(3, new Vector2(4, 1), ended: false));
+        input.InjectTouch(3, new Vector2(9, 1));
+        w.Step();
+        Assert.Equal(new Vector2(9, 1), input.GetTouch(0).position);
+
+        void Tap()
+        {
+            input.InjectTouch(3, new Vector2(2, 2));
+            w.Step();
+            input.InjectTouch(3, new Vector2(2, 2), ended: true);
+            w.Step(2);
+        }
+        Tap();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Tap();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
     public void A_tap_presses_and_releases_in_the_same_frame()
     {
         input.InjectTap(new Vector2(3, 4));

@@ -1,5 +1,5 @@
-/// <summary>The payload of "LevelAnsweringEvent": whether the answer counts as right, and which board it shows.</summary>
-public sealed class LevelAnsweringArgs
+/// <summary>The payload of "LevelAnsweringEvent": whether the answer counts as right, and which board it shows. A value, so an answer allocates nothing.</summary>
+public readonly struct LevelAnsweringArgs
 {
     /// <summary>The answer counts as correct.</summary>
     public readonly bool value1;

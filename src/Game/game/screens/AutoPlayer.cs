@@ -48,6 +48,9 @@ public sealed class AutoPlayer : Script
     public int rightAnswersGiven;
 
     UIManager? manager;
+    // Made once: a tap is a press held for some frames on a reused body, measured into a kept array.
+    [NotCopied] TouchBody? touch;
+    [NotCopied] readonly Vector3[] corners = new Vector3[4];
     bool endScreenUp;
     bool tapping;
     bool quitting;
@@ -212,25 +215,47 @@ public sealed class AutoPlayer : Script
     {
         if (target.transform is not RectTransform rect) return;
         tapping = true;
-        StartRoutine(Touch(ScreenCentre(rect)));
+        touch ??= new TouchBody(this);
+        StartDetachedRoutine(touch.Begin(ScreenCentre(rect)));
     }
 
-    static Vector2 ScreenCentre(RectTransform rect)
+    Vector2 ScreenCentre(RectTransform rect)
     {
-        var corners = new Vector3[4];
         rect.GetWorldCorners(corners);
         return RectTransformUtility.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
     }
 
-    IEnumerator Touch(Vector2 point)
+    /// <summary>One finger down on the point, held for <see cref="HoldFrames"/> frames, lifted; then the player may tap again.</summary>
+    sealed class TouchBody(AutoPlayer player) : IEnumerator
     {
-        var input = World.Current.input;
-        input.InjectTouch(FingerId, point);
-        for (int i = 0; i < HoldFrames; i++) yield return null;
-        input.InjectTouch(FingerId, point, ended: true);
-        // The lift is applied at the next frame's snapshot.
-        yield return null;
-        tapping = false;
+        Vector2 point;
+        int step;
+
+        public object? Current => null;
+
+        public TouchBody Begin(Vector2 at)
+        {
+            point = at;
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            step++;
+            var input = World.Current.input;
+            if (step == 1) input.InjectTouch(FingerId, point);
+            else if (step == HoldFrames + 1) input.InjectTouch(FingerId, point, ended: true);
+            // The lift is applied at the next frame's snapshot.
+            else if (step == HoldFrames + 2)
+            {
+                player.tapping = false;
+                return false;
+            }
+            return true;
+        }
+
+        public void Reset() => step = 0;
     }
 
     static float HumanDelay() => MinDelay + (MaxDelay - MinDelay) * Draw();

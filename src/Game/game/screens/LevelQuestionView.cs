@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using QenFW;
@@ -26,7 +25,9 @@ public class LevelQuestionView : ViewBase
     public bool autoAnswer;
     public GameObject goAngleBoard = null!;
     public GameObject goDevilBoard = null!;
-    public Routine? autoCloseCoroutine;
+    // One reused body per countdown pending at once, and one wait while the show time stays the same.
+    [NotCopied] DelayedCalls? countdowns;
+    [NotCopied] WaitForSeconds? showTime;
     public Tween countDownTween;
     public Image imgYes = null!;
     public Image imgNo = null!;
@@ -116,7 +117,7 @@ public class LevelQuestionView : ViewBase
         var fill = devil ? imgDevilFill : imgAngleFill;
         // Only the newest countdown is shown; an earlier routine still runs to its own deadline.
         countDownTween.Kill();
-        autoCloseCoroutine = StartRoutine(AutoCloseQuestion(fill));
+        StartCountdown(fill);
     }
 
     /// <summary>The buttons match the board; the devil pictures may still be loading.</summary>
@@ -129,13 +130,20 @@ public class LevelQuestionView : ViewBase
         if (no != null) imgNo.sprite = no;
     }
 
-    IEnumerator AutoCloseQuestion(Image fill)
+    void StartCountdown(Image fill)
     {
         float duration = QuestionShowTime();
         fill.fillAmount = 1f;
         countDownTween = fill.TweenFillAmount(0f, duration).SetEase(Ease.Linear);
-        yield return new WaitForSeconds(duration);
-        if (isAnswered) yield break;
+        if (showTime is null || showTime.seconds != duration) showTime = new WaitForSeconds(duration);
+        Countdowns.Start(this, showTime);
+    }
+
+    DelayedCalls Countdowns => countdowns ??= new DelayedCalls(CountdownRanOut);
+
+    void CountdownRanOut()
+    {
+        if (isAnswered) return;
         OnAnswering?.Invoke(autoAnswer);
         Hide();
     }
@@ -196,11 +204,17 @@ public class LevelQuestionView : ViewBase
 
     protected override void OnClose() => StopCountdown();
 
+    // Hidden, the view's routines have stopped: no countdown is pending any more.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        countdowns?.Forget();
+    }
+
     /// <summary>The open question gets no automatic answer.</summary>
     public void StopCountdown()
     {
         countDownTween.Kill();
-        if (autoCloseCoroutine is not null) StopRoutine(autoCloseCoroutine);
-        autoCloseCoroutine = null;
+        countdowns?.StopNewest(this);
     }
 }

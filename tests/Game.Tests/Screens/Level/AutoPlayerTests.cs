@@ -49,6 +49,31 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(8, player.answersGiven);
     }
 
+    [Fact]
+    public void Its_answers_allocate_nothing_once_it_has_tapped()
+    {
+        StartLevel();
+        var player = AutoPlayer.Enable(0.5f);
+        void Answer(ERoadType road)
+        {
+            int before = w.answers.Count;
+            EventDispatch.LevelRoadChange(road);
+            for (int i = 0; i < 180 && w.answers.Count == before; i++) w.Step();
+            // The rival takes its copy of the question, as it does in a race.
+            LevelModel.Instance.GetQuestion(false);
+        }
+        // Both buttons pressed at least once.
+        for (int i = 0; i < 6; i++) Answer(ERoadType.Positive);
+        w.answers.Capacity = 64;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) Answer(i % 2 == 0 ? ERoadType.Normal : ERoadType.Negative);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, player.answersGiven);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 1f, 1f)]

@@ -156,6 +156,37 @@ public sealed class QuestionFlowTests : IDisposable
     }
 
     [Fact]
+    public void Questions_answered_by_touch_and_left_to_run_out_allocate_nothing_once_the_screen_has_run()
+    {
+        w.AddTuning(1f);
+        var panel = Start(true, false);
+        var yes = LevelScreenWorld.ScreenCentre(panel.questionView.btnYes);
+        void Round()
+        {
+            Road(ERoadType.Positive);
+            w.world.input.InjectTouch(3, yes);
+            w.Step(3);
+            w.world.input.InjectTouch(3, yes, ended: true);
+            w.Step(2);
+            Road(ERoadType.Negative);
+            w.Run(1.1f);
+            // The rival takes its copies of the two questions, as it does in a race.
+            LevelModel.Instance.GetQuestion(false);
+            LevelModel.Instance.GetQuestion(false);
+        }
+        Round();
+        Round();
+        w.answers.Capacity = 64;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(14, w.answers.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_press_darkens_and_shrinks_that_picture_until_the_next_question()
     {
         var panel = Start(true, false);
