@@ -22,7 +22,7 @@ public sealed class LiveSet<T> where T : class
 
     internal void Remove(T item)
     {
-        int i = items.IndexOf(item);
+        int i = IndexOf(item);
         if (i < 0) return;
         if (passDepth > 0)
         {
@@ -30,6 +30,15 @@ public sealed class LiveSet<T> where T : class
             hasHoles = true;
         }
         else items.RemoveAt(i);
+    }
+
+    // By reference: a member is this very object, and the default comparer would be made (allocated)
+    // the first time a kind of member leaves.
+    int IndexOf(T item)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (ReferenceEquals(items[i], item)) return i;
+        return -1;
     }
 
     internal void BeginPass() => passDepth++;

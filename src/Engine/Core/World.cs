@@ -151,6 +151,9 @@ public sealed class World : IDisposable
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>Makes handles for this many detached routines running at once, so that starting them later allocates nothing.</summary>
+    public void ReserveDetachedRoutines(int count) => routines.ReserveDetached(count);
+
     /// <summary>Instance ids count per world, so the same run numbers its objects the same way.</summary>
     internal int NextObjectId() => Interlocked.Increment(ref lastObjectId);
 

@@ -40,7 +40,9 @@ public static class Haptics
     /// <summary>By number, 0 (selection) to 6 (heavy impact); another number is logged and ignored.</summary>
     public static void Play(int pattern)
     {
-        if (!Enum.IsDefined((HapticPattern)pattern))
+        // A range test, not an enum lookup: an answer plays one, and the lookup allocates its first time
+        // (and again after a collection has dropped the runtime's cache).
+        if ((uint)pattern > (uint)HapticPattern.HeavyImpact)
         {
             Log.Error($"Haptics: there is no pattern {pattern} (patterns are 0 to 6)");
             return;

@@ -16,10 +16,13 @@ public sealed class PhysicsWorld
     readonly List<Rigidbody> bodies = new();
     /// <summary>Live colliders, kept sorted by the low z of their bounds from one step to the next.</summary>
     readonly List<Collider> sweep = new();
-    Dictionary<long, TriggerPair> touching = new();
-    Dictionary<long, TriggerPair> touchingBefore = new();
-    readonly List<TriggerEvent> events = new();
-    readonly Stack<TriggerPair> freePairs = new();
+    // Sized, and the pairs made, up front for a few dozen contacts at once: the first contacts of a
+    // game allocate nothing either.
+    const int ContactsAhead = 32;
+    Dictionary<long, TriggerPair> touching = new(ContactsAhead);
+    Dictionary<long, TriggerPair> touchingBefore = new(ContactsAhead);
+    readonly List<TriggerEvent> events = new(ContactsAhead);
+    readonly Stack<TriggerPair> freePairs = new(ContactsAhead);
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
 
@@ -30,7 +33,11 @@ public sealed class PhysicsWorld
     /// </summary>
     public float eventTime { get; private set; } = 1f;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < ContactsAhead; i++) freePairs.Push(new TriggerPair());
+    }
 
     internal void Add(Collider c) => sweep.Add(c);
     internal void Remove(Collider c) => sweep.Remove(c);

@@ -14,7 +14,8 @@ public sealed class Animator : Behaviour
     public AnimatorController? runtimeAnimatorController;
     public float speed = 1f;
 
-    [NotCopied] readonly HashSet<string> triggers = new();
+    // Sized up front, so that the first trigger set allocates nothing.
+    [NotCopied] readonly HashSet<string> triggers = new(8);
     [NotCopied] AnimatorState? state;
     [NotCopied] float stateTime;
     [NotCopied] AnimatorController? boundController;
@@ -103,6 +104,15 @@ public sealed class Animator : Behaviour
         else fadeDuration = 0f;
         state = target;
         stateTime = 0f;
+    }
+
+    /// <summary>
+    /// Binds the controller's animated properties to the transforms below now, taking their rest
+    /// pose, as the first frame would: an animator first shown mid-game then starts without allocating.
+    /// </summary>
+    public void Rebind()
+    {
+        if (runtimeAnimatorController != null) Bind(runtimeAnimatorController);
     }
 
     internal void Advance(float dt)

@@ -79,7 +79,13 @@ public sealed class AnimatorController : Asset
         foreach (var (key, slot) in slotOf) slots[slot] = key;
     }
 
-    public AnimatorState? FindState(string stateName) => Array.Find(states, s => s.name == stateName);
+    public AnimatorState? FindState(string stateName)
+    {
+        // A loop, not a search with a predicate: cross-fades look states up mid-race, and the predicate would allocate.
+        foreach (var s in states)
+            if (s.name == stateName) return s;
+        return null;
+    }
 
     public bool HasParameter(string parameterName) => Array.IndexOf(parameters, parameterName) >= 0;
 }

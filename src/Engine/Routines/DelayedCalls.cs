@@ -12,6 +12,13 @@ public sealed class DelayedCalls(Action then)
     readonly List<Call> calls = new();
     Call? newest;
 
+    /// <summary>Makes <paramref name="count"/> idle bodies up front, so that the first calls allocate nothing either.</summary>
+    public DelayedCalls Reserve(int count)
+    {
+        while (calls.Count < count) calls.Add(new Call(then));
+        return this;
+    }
+
     public void Start(Script host, WaitForSeconds wait)
     {
         newest = Idle().Begin(wait);

@@ -27,6 +27,14 @@ public sealed class Routine
         stack.Push(root);
     }
 
+    /// <summary>A reusable handle made ahead of its first start: ended, with no host or body until then.</summary>
+    internal static Routine Spare()
+    {
+        var r = new Routine(null!, null!, null, reusable: true);
+        r.Stop();
+        return r;
+    }
+
     /// <summary>Starts a reusable routine that ended over again, on a new body.</summary>
     internal void Restart(Script host, IEnumerator root)
     {

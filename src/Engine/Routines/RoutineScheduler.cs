@@ -23,6 +23,13 @@ sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>Makes handles for this many detached routines at once up front (and room in the running list).</summary>
+    public void ReserveDetached(int count)
+    {
+        running.EnsureCapacity(running.Count + count);
+        while (reusable.Count < count) reusable.Push(Routine.Spare());
+    }
+
     /// <summary>Starts a routine nobody can wait on or stop by handle, on a handle reused from an ended one.</summary>
     public void StartDetached(Script host, IEnumerator body)
     {

@@ -35,7 +35,7 @@ sealed class PropertyTween : TweenCore
     Vector4 Read() => property switch
     {
         TweenProperty.Callback => default,
-        TweenProperty.Position => V(As<Transform>().position),
+        TweenProperty.Position or TweenProperty.PositionZ => V(As<Transform>().position),
         TweenProperty.LocalPosition => V(As<Transform>().localPosition),
         TweenProperty.Rotation => Q(As<Transform>().rotation),
         TweenProperty.LocalRotation => Q(As<Transform>().localRotation),
@@ -62,6 +62,13 @@ sealed class PropertyTween : TweenCore
         {
             case TweenProperty.Callback: break;
             case TweenProperty.Position: As<Transform>().position = V3(v); break;
+            case TweenProperty.PositionZ:
+            {
+                var t = As<Transform>();
+                var p = t.position;
+                t.position = new Vector3(p.X, p.Y, v.Z);
+                break;
+            }
             case TweenProperty.LocalPosition: As<Transform>().localPosition = V3(v); break;
             case TweenProperty.Rotation: As<Transform>().rotation = Turn(k); break;
             case TweenProperty.LocalRotation: As<Transform>().localRotation = Turn(k); break;

@@ -21,7 +21,8 @@ sealed class SequenceTween : TweenCore
     /// <summary>More loops than this within one step are skipped (keeping yoyo's direction) rather than played one by one.</summary>
     const int MaxLoopsPerStep = 64;
 
-    readonly List<Placed> placed = new();
+    // Sized for the usual few parts, so a pooled sequence needs no growing when it is filled.
+    readonly List<Placed> placed = new(4);
     double lastStart;
     bool locked;
     long currentLoop;

@@ -9,6 +9,10 @@ public static class TweenExtensions
     public static Tween TweenMove(this Transform t, Vector3 to, float duration)
         => Tween.For(t, TweenProperty.Position, PropertyTween.V(to), duration);
 
+    /// <summary>Moves along the world z axis only: x and y stay free for whatever else moves the object.</summary>
+    public static Tween TweenMoveZ(this Transform t, float z, float duration)
+        => Tween.For(t, TweenProperty.PositionZ, new Vector4(0, 0, z, 0), duration);
+
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration)
         => Tween.For(t, TweenProperty.LocalPosition, PropertyTween.V(to), duration);
 

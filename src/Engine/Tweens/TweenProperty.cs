@@ -4,7 +4,7 @@ namespace Engine;
 enum TweenProperty
 {
     Callback,
-    Position, LocalPosition, Rotation, LocalRotation, Scale,
+    Position, PositionZ, LocalPosition, Rotation, LocalRotation, Scale,
     AnchoredPosition, AnchoredX, AnchoredY, SizeDelta,
     GraphicAlpha, GraphicColor, GroupAlpha, FillAmount, SliderValue,
     Float, Int, Vector2, Vector3, Color,

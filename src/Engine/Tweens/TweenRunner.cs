@@ -37,6 +37,19 @@ public sealed class TweenRunner
         if (sweepNeeded) Sweep();
     }
 
+    /// <summary>
+    /// Fills the pools up front (and sizes the lists for that many), so that this many tweens and
+    /// sequences can play at once without a new one being made mid-game.
+    /// </summary>
+    public void Reserve(int tweens, int sequences)
+    {
+        playing.EnsureCapacity(tweens + sequences);
+        spareProperties.EnsureCapacity(tweens);
+        spareSequences.EnsureCapacity(sequences);
+        while (spareProperties.Count < tweens) spareProperties.Push(new PropertyTween { pooled = true });
+        while (spareSequences.Count < sequences) spareSequences.Push(new SequenceTween { pooled = true });
+    }
+
     internal PropertyTween NewProperty(TweenProperty property, float duration)
     {
         CheckDuration(duration);

@@ -4,25 +4,25 @@ namespace Engine;
 public class UiEvent
 {
     [NotCopied] readonly List<Action> listeners = new();
-    // The listeners as they were at the last change: a call walks it, so one added or removed
-    // meanwhile waits for the next call, and calling allocates nothing while the list stays as it is.
-    [NotCopied] Action[]? snapshot;
+    // The listeners as they were at the last change, copied then: a call walks it, so one added or
+    // removed meanwhile waits for the next call, and calling, the first time too, allocates nothing.
+    [NotCopied] Action[] snapshot = [];
 
     public void AddListener(Action listener)
     {
         listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        snapshot = null;
+        snapshot = listeners.ToArray();
     }
 
     public void RemoveListener(Action listener)
     {
-        if (listeners.Remove(listener)) snapshot = null;
+        if (listeners.Remove(listener)) snapshot = listeners.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        snapshot = null;
+        snapshot = listeners.ToArray();
     }
 
     public int listenerCount => listeners.Count;
@@ -30,7 +30,7 @@ public class UiEvent
     /// <summary>Calls every listener in the order added; one added or removed meanwhile takes effect next time.</summary>
     public void Invoke()
     {
-        foreach (var l in snapshot ??= listeners.ToArray()) l();
+        foreach (var l in snapshot) l();
     }
 }
 
@@ -38,29 +38,29 @@ public class UiEvent
 public class UiEvent<T>
 {
     [NotCopied] readonly List<Action<T>> listeners = new();
-    [NotCopied] Action<T>[]? snapshot;
+    [NotCopied] Action<T>[] snapshot = [];
 
     public void AddListener(Action<T> listener)
     {
         listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        snapshot = null;
+        snapshot = listeners.ToArray();
     }
 
     public void RemoveListener(Action<T> listener)
     {
-        if (listeners.Remove(listener)) snapshot = null;
+        if (listeners.Remove(listener)) snapshot = listeners.ToArray();
     }
 
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        snapshot = null;
+        snapshot = listeners.ToArray();
     }
 
     public int listenerCount => listeners.Count;
 
     public void Invoke(T value)
     {
-        foreach (var l in snapshot ??= listeners.ToArray()) l(value);
+        foreach (var l in snapshot) l(value);
     }
 }

@@ -28,6 +28,34 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_move_along_z_leaves_x_and_y_to_whatever_else_moves_the_object()
+    {
+        go.transform.position = new Vector3(1, 2, 3);
+        go.transform.TweenMoveZ(13f, 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        go.transform.position = go.transform.position with { X = 5 };
+        Run(0.5f);
+        Assert.Equal(new Vector3(5, 2, 13), go.transform.position);
+    }
+
+    [Fact]
+    public void Once_the_pools_are_filled_ahead_the_first_tweens_and_sequences_allocate_nothing()
+    {
+        var targets = new Transform[20];
+        for (int i = 0; i < targets.Length; i++) targets[i] = new GameObject("T" + i).transform;
+        w.world.tweens.Reserve(24, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in targets) t.TweenScale(2f, 0.5f);
+        Tween.Sequence().Append(go.transform.TweenMove(Vector3.One, 0.2f)).Append(go.transform.TweenMove(Vector3.Zero, 0.2f));
+        Run(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(targets, t => Assert.Equal(new Vector3(2f), t.localScale));
+    }
+
+    [Fact]
     public void The_start_value_is_taken_when_the_delay_is_over()
     {
         go.transform.TweenLocalMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f);

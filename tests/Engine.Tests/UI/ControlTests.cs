@@ -189,6 +189,22 @@ public class ControlTests : IDisposable
 public class UiEventTests
 {
     [Fact]
+    public void The_first_call_after_listeners_change_allocates_nothing_either()
+    {
+        int heard = 0;
+        var clicked = new UiEvent();
+        var changed = new UiEvent<int>();
+        clicked.AddListener(() => heard++);
+        changed.AddListener(v => heard += v);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        clicked.Invoke();
+        changed.Invoke(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(11, heard);
+    }
+
+    [Fact]
     public void Listeners_added_or_removed_during_a_call_wait_for_the_next_and_repeated_calls_allocate_nothing()
     {
         var clicked = new UiEvent();

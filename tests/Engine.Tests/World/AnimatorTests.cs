@@ -73,6 +73,29 @@ public class AnimatorTests : IDisposable
     void Seconds(float s) => w.Step((int)MathF.Round(s * 60f));
 
     [Fact]
+    public void An_animator_bound_ahead_is_first_switched_on_plays_cross_fades_and_goes_off_without_allocating()
+    {
+        animator.gameObject.SetActive(false);
+        animator.Rebind();
+        w.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.gameObject.SetActive(true);
+        w.Step();
+        animator.SetTrigger("walk");
+        w.Step();
+        animator.CrossFade("fly", 0f);
+        w.Step();
+        string state = animator.currentStateName;
+        animator.gameObject.SetActive(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("fly", state);
+        Assert.Empty(w.log.Warnings);
+    }
+
+    [Fact]
     public void Clip_names_and_lengths_are_readable_from_the_controller()
     {
         var clips = animator.runtimeAnimatorController!.animationClips;

@@ -37,6 +37,7 @@ public sealed class LevelModel : Singleton<LevelModel>
     public List<AutoAnswerItem> autoAnswerList = [];
 
     /// <summary>Questions the other runner has drawn that this one has not been given yet.</summary>
+    const int QueuedAhead = 16;
     public Queue<QuestionConfigData> playerQueue = new();
     public Queue<QuestionConfigData> npcQueue = new();
 
@@ -59,8 +60,9 @@ public sealed class LevelModel : Singleton<LevelModel>
         }
         diamond = GetDiamond();
         CurLevelConfig = GameConfig.Get<LevelConfigDataMgr>()?.GetLevelConfig(LevelIndex);
-        playerQueue = new();
-        npcQueue = new();
+        // Room for one runner being some questions ahead of the other: a draw mid-race allocates nothing.
+        playerQueue = new(QueuedAhead);
+        npcQueue = new(QueuedAhead);
         questList = LevelQuestions();
         questListSign = Enumerable.Repeat(1, questList.Count).ToList();
     }

@@ -30,7 +30,10 @@ public static class FinishShot
     public static (Vector3 position, Quaternion rotation) Frame(Vector3 subject, Vector3 other, Vector3 fallbackSide,
         (float low, float high) band, float fovDegrees, float aspect)
     {
-        var corners = Corners(subject).Concat(Corners(other)).ToArray();
+        // On the stack: the shot is framed in a race frame, which allocates nothing.
+        Span<Vector3> corners = stackalloc Vector3[2 * CornerCount];
+        PutCorners(subject, corners[..CornerCount]);
+        PutCorners(other, corners[CornerCount..]);
         // Measured from the player, so the nearest pose that fits is the one that shows the player largest.
         var focus = subject + new Vector3(0f, RunnerHeight / 2f, 0f);
         var side = new Vector3(subject.X - other.X, 0f, subject.Z - other.Z);
@@ -64,7 +67,7 @@ public static class FinishShot
     }
 
     /// <summary>The camera at <paramref name="distance"/> from the focus, tilted to centre the corners in the band; null when they do not fit.</summary>
-    static (Vector3, Quaternion)? Pose(Vector3 focus, Vector3 away, float distance, Vector3[] corners,
+    static (Vector3, Quaternion)? Pose(Vector3 focus, Vector3 away, float distance, ReadOnlySpan<Vector3> corners,
         (float low, float high) band, float fovDegrees, float aspect)
     {
         var position = focus + away * distance;
@@ -87,7 +90,7 @@ public static class FinishShot
         return Fits(position, rotation, corners, band, t, aspect) ? (position, rotation) : null;
     }
 
-    static bool Fits(Vector3 position, Quaternion rotation, Vector3[] corners, (float low, float high) band, float t, float aspect)
+    static bool Fits(Vector3 position, Quaternion rotation, ReadOnlySpan<Vector3> corners, (float low, float high) band, float t, float aspect)
     {
         var inverse = Quaternion.Inverse(rotation);
         float edge = 1f - 2f * SideMargin;
@@ -101,9 +104,11 @@ public static class FinishShot
         return true;
     }
 
-    static IEnumerable<Vector3> Corners(Vector3 feet)
+    const int CornerCount = 8;
+
+    static void PutCorners(Vector3 feet, Span<Vector3> into)
     {
-        for (int i = 0; i < 8; i++)
-            yield return feet + new Vector3((i & 1) == 0 ? -RunnerHalf.X : RunnerHalf.X, (i & 2) == 0 ? 0f : RunnerHeight, (i & 4) == 0 ? -RunnerHalf.Z : RunnerHalf.Z);
+        for (int i = 0; i < CornerCount; i++)
+            into[i] = feet + new Vector3((i & 1) == 0 ? -RunnerHalf.X : RunnerHalf.X, (i & 2) == 0 ? 0f : RunnerHeight, (i & 4) == 0 ? -RunnerHalf.Z : RunnerHalf.Z);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using QenFW;
@@ -21,9 +20,16 @@ public sealed class GamePlay : Script
     public static readonly Vector3 NpcStartPosition = new(-3f, 0f, 0f);
 
     const float EndRunSeconds = 0.5f;
+    static readonly WaitForSeconds EndRun = new(EndRunSeconds);
     const float LoseDelaySeconds = 1f;
     static readonly WaitForSeconds LoseDelay = new(LoseDelaySeconds);
     const float FinishShotSeconds = 1f;
+    // More than a race ever plays at once (boards, effects, flags, the screen's countdown and pulses):
+    // made with the scene, so that no tween is made mid-race.
+    const int RaceTweens = 64;
+    const int RaceSequences = 8;
+    // Likewise the delayed calls pending at once: effects, answers, countdowns, chains, the finish.
+    const int RaceRoutines = 32;
 
     /// <summary>
     /// Take the place of the game state driver's Win and Lose when set: for a race run without the
@@ -70,6 +76,8 @@ public sealed class GamePlay : Script
     // The outcome is decided once a level: the other runner's path never starts.
     bool isDecided;
     bool listening;
+    // The finish's waits run on reused bodies, made with the race: the deciding frame allocates nothing.
+    [NotCopied] DelayedCalls winRun = null!, lossShot = null!, lossDelay = null!;
 
     protected override void Awake()
     {
@@ -78,6 +86,11 @@ public sealed class GamePlay : Script
             enabled = false;
             return;
         }
+        World.Current.tweens.Reserve(RaceTweens, RaceSequences);
+        World.Current.ReserveDetachedRoutines(RaceRoutines);
+        winRun = new DelayedCalls(Won).Reserve(1);
+        lossShot = new DelayedCalls(FrameTheLoss).Reserve(1);
+        lossDelay = new DelayedCalls(Lost).Reserve(1);
         var events = EventManager.Instance;
         events.RegisterEvent(EventDefine.LevelNewGameEvent, OnLevelNewGame);
         events.RegisterEvent(EventDefine.LevelGamePlayEvent, OnLevelGamePlay);
@@ -184,6 +197,7 @@ public sealed class GamePlay : Script
     {
         // A win run or a delayed loss still pending belongs to the level being left.
         StopAllRoutines();
+        ForgetFinish();
         movePart.transform.KillTweens();
         isDecided = false;
         playerArrival = npcArrival = NotArrived;
@@ -270,7 +284,7 @@ public sealed class GamePlay : Script
         bool playerFirst = playerArrival != NotArrived && (npcArrival == NotArrived || playerArrival <= npcArrival);
         playerArrival = npcArrival = NotArrived;
         isDecided = true;
-        if (playerFirst) StartRoutine(MoveToEndPoint(playerEndPoint, EndRunSeconds));
+        if (playerFirst) RunPastTheLine(playerEndPoint);
         else RivalWins();
     }
 
@@ -281,7 +295,8 @@ public sealed class GamePlay : Script
         levelRole.ChangeRole(roadType == ERoadType.Positive, true);
     }
 
-    public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
+    /// <summary>The player won: it runs on past the end point while the camera frames both, then dances.</summary>
+    void RunPastTheLine(Vector3 endPos)
     {
         float targetZ = endPos.Z + Config.EndPointOffset;
         levelProgress.isRun = false;
@@ -290,11 +305,14 @@ public sealed class GamePlay : Script
         // The runner has stopped racing: a speed effect running out must not set it walking over its dance.
         speedEffectTimer = 0f;
         var runner = movePart.transform;
-        Tween.To(() => runner.position.Z, z => runner.position = new Vector3(runner.position.X, runner.position.Y, z), targetZ, seconds)
-            .SetEase(Ease.Linear).SetTarget(runner);
+        runner.TweenMoveZ(targetZ, EndRunSeconds).SetEase(Ease.Linear);
         // The camera sets off now, so the shot has settled soon after the win screen opens.
         FrameTheFinish(runner.position with { Z = targetZ }, FinishShot.WinBand, Vector3.UnitZ);
-        yield return new WaitForSeconds(seconds);
+        winRun.Start(this, EndRun);
+    }
+
+    void Won()
+    {
         levelRole.Dance();
         if (onWin is not null) onWin();
         else if (Driver("won") is var main && main != null) main.Win();
@@ -314,23 +332,28 @@ public sealed class GamePlay : Script
         movePart.CanMove = false;
         speedEffectTimer = 0f;
         levelRole.Lose();
-        StartRoutine(FrameTheLoss());
-        StartRoutine(DelayLose());
+        lossShot.Start(this, EndRun);
+        lossDelay.Start(this, LoseDelay);
     }
 
     // The rival runs on past the line for as long as the player's win run lasts: framed where it stops.
-    IEnumerator FrameTheLoss()
-    {
-        yield return new WaitForSeconds(EndRunSeconds);
-        FrameTheFinish(movePart.transform.position, FinishShot.LoseBand, -Vector3.UnitZ);
-    }
+    void FrameTheLoss() => FrameTheFinish(movePart.transform.position, FinishShot.LoseBand, -Vector3.UnitZ);
 
-    public IEnumerator DelayLose()
+    void Lost()
     {
-        yield return LoseDelay;
         if (onLose is not null) onLose();
         else if (Driver("lost") is var main && main != null) main.Lose();
     }
+
+    // The script's routines were stopped (a new level, or it was disabled): nothing of the finish is pending.
+    void ForgetFinish()
+    {
+        winRun?.Forget();
+        lossShot?.Forget();
+        lossDelay?.Forget();
+    }
+
+    protected override void OnDisable() => ForgetFinish();
 
     /// <summary>
     /// The camera leaves the player for a shot of both runners (the winner's dance, the loser's fall)

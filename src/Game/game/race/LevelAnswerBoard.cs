@@ -31,6 +31,9 @@ public sealed class LevelAnswerBoard : Script
             defaultScale = transformYes.localScale;
             defalutPos = transformYes.localPosition;
         }
+        // Made with the runner, so that the first answer of a race allocates nothing either.
+        if (transformYes != null) popYes = new BoardPop(transformYes, rendererYes, parts);
+        if (transformNo != null) popNo = new BoardPop(transformNo, rendererNo, parts);
     }
 
     Transform? FindBoard(string boardName)

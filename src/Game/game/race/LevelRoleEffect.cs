@@ -33,10 +33,11 @@ public sealed class LevelRoleEffect : Script
             effectTime[effect] = seconds;
             shownFor[effect] = new WaitForSeconds(seconds);
             var shown = found != null ? found.gameObject : null;
+            // Two bodies: an effect can show again before it has hidden.
             hiders[effect] = new DelayedCalls(() =>
             {
                 if (shown != null) shown.SetActive(false);
-            });
+            }).Reserve(2);
         }
         HideAll();
     }

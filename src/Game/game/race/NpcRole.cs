@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -22,7 +21,10 @@ public sealed class NpcRole : RoleBase
 
     // Made on first use, bound to this rival; a copy of the rival makes its own.
     [NotCopied] DelayedCalls? pendingAnswers;
-    // The delays come from a short table of timings: one wait each, made the first time it is drawn.
+    [NotCopied] DelayedCalls? finishRun;
+    const float FinishRunSeconds = 0.5f;
+    static readonly WaitForSeconds FinishRun = new(FinishRunSeconds);
+    // The delays come from a short table of timings: one wait each, made before the race.
     [NotCopied] readonly Dictionary<float, WaitForSeconds> delays = new();
 
     protected override void Awake()
@@ -39,6 +41,9 @@ public sealed class NpcRole : RoleBase
         answerBoard = GetComponent<LevelAnswerBoard>();
         roleEffect = GetComponent<LevelRoleEffect>();
         speedDefault = movePart.MoveSpeed;
+        // Made with the scene: two answers can be pending at once, and the finish run one.
+        pendingAnswers = new DelayedCalls(AnswerNow).Reserve(2);
+        finishRun = new DelayedCalls(Dance).Reserve(1);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -72,9 +77,22 @@ public sealed class NpcRole : RoleBase
     public void AutoAnswer()
     {
         int opportunity = LevelModel.Instance.GetRandAnswerOpportunity();
+        Answers.Start(this, DelayFor(opportunity));
+    }
+
+    WaitForSeconds DelayFor(int opportunity)
+    {
         float delay = (1f - 0.01f * opportunity) * Config.NPCAnswerTime;
         if (!delays.TryGetValue(delay, out var wait)) delays[delay] = wait = new WaitForSeconds(delay);
-        Answers.Start(this, wait);
+        return wait;
+    }
+
+    // Every timing of the table gets its wait before the race, so that no answer makes one.
+    void PrepareDelays()
+    {
+        // Without the tuning there is nothing to time; an answer reports that when it comes.
+        if (SimpleConfig.Instance == null) return;
+        foreach (var row in LevelModel.Instance.autoAnswerList) DelayFor(row.Opportunity);
     }
 
     DelayedCalls Answers => pendingAnswers ??= new DelayedCalls(AnswerNow);
@@ -99,19 +117,16 @@ public sealed class NpcRole : RoleBase
     }
 
     /// <summary>The rival won: it runs on past the end point, turns round and dances.</summary>
-    public void RunFinish() => StartRoutine(MoveToEndPoint(endPoint, 0.5f));
-
-    public IEnumerator MoveToEndPoint(Vector3 endPos, float seconds)
+    public void RunFinish()
     {
         movePart.CanMove = false;
         StopAnswering();
-        float targetZ = endPos.Z + Config.EndPointOffset;
+        float targetZ = endPoint.Z + Config.EndPointOffset;
         var t = transform;
-        Tween.To(() => t.position.Z, z => t.position = new Vector3(t.position.X, t.position.Y, z), targetZ, seconds)
-            .SetEase(Ease.Linear).SetTarget(t);
+        t.TweenMoveZ(targetZ, FinishRunSeconds).SetEase(Ease.Linear);
         t.TweenRotate(new Vector3(0f, 180f, 0f), 0.5f).SetEase(Ease.Linear);
-        yield return new WaitForSeconds(seconds);
-        Dance();
+        finishRun ??= new DelayedCalls(Dance);
+        finishRun.Start(this, FinishRun);
     }
 
     public void ResetRole()
@@ -119,6 +134,9 @@ public sealed class NpcRole : RoleBase
         // Nothing of the last level may reach this one: pending answers, the finish run and its tweens.
         StopAllRoutines();
         pendingAnswers?.Forget();
+        finishRun?.Forget();
+        ForgetChainHides();
+        PrepareDelays();
         transform.KillTweens();
         movePart.CanMove = false;
         movePart.MoveSpeed = speedDefault;
@@ -150,7 +168,12 @@ public sealed class NpcRole : RoleBase
     }
 
     // Going inactive stops this script's routines, as stopping them all does: no answer is pending.
-    protected override void OnDisable() => pendingAnswers?.Forget();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        pendingAnswers?.Forget();
+        finishRun?.Forget();
+    }
 
     static SimpleConfig Config => SimpleConfig.Require(nameof(NpcRole));
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Immutable;
 using Engine;
 using QenFW;
@@ -30,11 +29,19 @@ public class RoleBase : Script
     public Renderer? angelBallChain;
     public float slowwork_length = 2f;
     [NotCopied] WaitForSeconds? slowWalkWait;
+    // Each form's chain has its own delayed hide, and the chain's parts are gathered into a kept
+    // list: a wrong answer allocates nothing.
+    [NotCopied] DelayedCalls hideAngelChain = null!;
+    [NotCopied] DelayedCalls hideDevilChain = null!;
+    [NotCopied] readonly List<Renderer> chainParts = new();
 
     protected override void Awake()
     {
         devilAnimator = FindAnimator(DevilName);
         angelAnimator = FindAnimator(AngelName);
+        // Bound now, so that the form first shown mid-race starts without allocating.
+        if (devilAnimator != null) devilAnimator.Rebind();
+        if (angelAnimator != null) angelAnimator.Rebind();
         angelBallChain = FindBallChain(AngelName);
         devilBallChain = FindBallChain(DevilName);
         CollectHair(angelAnimator, angelHairRenderers);
@@ -42,6 +49,8 @@ public class RoleBase : Script
         if (devilHairRenderers.Count < angelHairRenderers.Count)
             Log.Error($"{GetType().Name} on '{name}': the devil form has {devilHairRenderers.Count} hair variants, fewer than the angel's {angelHairRenderers.Count}");
 
+        hideAngelChain = new DelayedCalls(() => ShowBallChain(angelBallChain, false)).Reserve(1);
+        hideDevilChain = new DelayedCalls(() => ShowBallChain(devilBallChain, false)).Reserve(1);
         currAnimator = angelAnimator;
         currRenderer = angelBallChain;
         lastState = "idle";
@@ -56,6 +65,7 @@ public class RoleBase : Script
         var devilController = devilAnimator != null ? devilAnimator.runtimeAnimatorController : null;
         var walk2 = devilController != null ? devilController.animationClips.FirstOrDefault(c => c.name == DevilWalkClip) : null;
         if (walk2 is not null) slowwork_length = walk2.length;
+        slowWalkWait = new WaitForSeconds(slowwork_length);
     }
 
     Animator? FindAnimator(string formName)
@@ -126,15 +136,19 @@ public class RoleBase : Script
         lastState = "slow_walk";
         // The slow walk lasts as long as its clip: one wait, made again only if the length changed.
         if (slowWalkWait is null || slowWalkWait.seconds != slowwork_length) slowWalkWait = new WaitForSeconds(slowwork_length);
-        StartRoutine(HideBallChain(shown, slowWalkWait));
+        // The chain of the form that was shown when the slow walk began goes, even if the form changed since.
+        var hide = shown == devilBallChain ? hideDevilChain : hideAngelChain;
+        hide.Start(this, slowWalkWait);
     }
 
-    // The chain of the form that was shown when the slow walk began goes, even if the form changed since.
-    static IEnumerator HideBallChain(Renderer? ballChain, WaitForSeconds slowWalk)
+    /// <summary>The script's routines were stopped (it was disabled, or stopped them all): no chain waits to be hidden.</summary>
+    protected void ForgetChainHides()
     {
-        yield return slowWalk;
-        ShowBallChain(ballChain, false);
+        hideAngelChain.Forget();
+        hideDevilChain.Forget();
     }
+
+    protected override void OnDisable() => ForgetChainHides();
 
     /// <summary>Whether this runner's ball chain is a screen moment: only the player's is.</summary>
     protected virtual bool AnnouncesBallChain => false;
@@ -147,9 +161,9 @@ public class RoleBase : Script
         moment.enabled = false;
     }
 
-    static void ShowBallChain(Renderer? chain, bool shown)
+    void ShowBallChain(Renderer? chain, bool shown)
     {
-        RendererVisibility.Set(chain, shown);
+        RendererVisibility.Set(chain, shown, chainParts);
         var moment = chain != null ? chain.GetComponent<ScreenMoment>() : null;
         if (moment != null) moment.enabled = shown;
     }

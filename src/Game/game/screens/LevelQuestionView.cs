@@ -25,8 +25,9 @@ public class LevelQuestionView : ViewBase
     public bool autoAnswer;
     public GameObject goAngleBoard = null!;
     public GameObject goDevilBoard = null!;
-    // One reused body per countdown pending at once, and one wait while the show time stays the same.
-    [NotCopied] DelayedCalls? countdowns;
+    // One reused body per countdown pending at once, made with the screen (which is built before
+    // the race), and one wait while the show time stays the same.
+    [NotCopied] DelayedCalls countdowns = null!;
     [NotCopied] WaitForSeconds? showTime;
     public Tween countDownTween;
     public Image imgYes = null!;
@@ -62,6 +63,11 @@ public class LevelQuestionView : ViewBase
         AddButtonPointDown(btnYes.gameObject);
         AddButtonPointDown(btnNo.gameObject);
         LoadButtonPictures();
+        // Two bodies: a question can come while the last one's countdown still runs.
+        countdowns = new DelayedCalls(CountdownRanOut).Reserve(2);
+        // The tuned time's wait too, when the tuning is there (without it the first question says so).
+        var config = SimpleConfig.Instance;
+        if (config != null) showTime = new WaitForSeconds(config.QuestionShowTime);
     }
 
     void LoadButtonPictures()
@@ -136,10 +142,8 @@ public class LevelQuestionView : ViewBase
         fill.fillAmount = 1f;
         countDownTween = fill.TweenFillAmount(0f, duration).SetEase(Ease.Linear);
         if (showTime is null || showTime.seconds != duration) showTime = new WaitForSeconds(duration);
-        Countdowns.Start(this, showTime);
+        countdowns.Start(this, showTime);
     }
-
-    DelayedCalls Countdowns => countdowns ??= new DelayedCalls(CountdownRanOut);
 
     void CountdownRanOut()
     {

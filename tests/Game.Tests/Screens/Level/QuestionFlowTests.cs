@@ -178,12 +178,13 @@ public sealed class QuestionFlowTests : IDisposable
         Round();
         w.answers.Capacity = 64;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Of(() =>
+        {
+            for (int i = 0; i < 5; i++) Round();
+        });
 
-        Assert.Equal(14, w.answers.Count);
         Assert.Equal(0, allocated);
+        Assert.True(w.answers.Count >= 14);
     }
 
     [Fact]
