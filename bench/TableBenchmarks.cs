@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// Reading the localized texts table (four texts a row, written by the game's own writer) at 10k,
-/// 100k and 1M rows, with MB/s and bytes allocated per row beside the usual columns.
+/// 100k and 1M rows, with MB/s and bytes allocated per row beside the usual columns. Rows become
+/// records only when asked for, so the second benchmark also asks for every one, as start-up does.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(TableColumns))]
@@ -28,6 +29,17 @@ public class TableBenchmarks
         var table = new Language(message => throw new InvalidOperationException(message));
         table.Init(file);
         return table.data.Count;
+    }
+
+    [Benchmark]
+    public int ReadLanguageTableAndEveryRow()
+    {
+        var table = new Language(message => throw new InvalidOperationException(message));
+        table.Init(file);
+        int length = 0;
+        foreach (var row in table.data.Values)
+            length += row.English.Length;
+        return length;
     }
 
     /// <summary>The same bytes for the same row count, so the columns can size them again.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>The rival's answer timings table.</summary>
 public sealed class AutoAnswer(Action<string> logError) : ConfigTable<AutoAnswerItem>(logError)
 {
@@ -13,12 +11,12 @@ public sealed class AutoAnswer(Action<string> logError) : ConfigTable<AutoAnswer
 
     protected override string TableName => nameof(AutoAnswer);
 
+    protected override ReadOnlySpan<TableCell> Layout => [TableCell.Int32, TableCell.Int32, TableCell.Int32];
+
     protected override AutoAnswerItem ReadRow(TableReader reader) => new()
     {
         Id = reader.ReadInt32(),
         Opportunity = reader.ReadInt32(),
         Prob = reader.ReadInt32(),
     };
-
-    protected override string IdText(AutoAnswerItem row) => row.Id.ToString(CultureInfo.InvariantCulture);
 }

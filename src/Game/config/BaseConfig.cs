@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>The base configuration values table.</summary>
 public sealed class BaseConfig(Action<string> logError) : ConfigTable<BaseConfigItem>(logError)
 {
@@ -13,11 +11,11 @@ public sealed class BaseConfig(Action<string> logError) : ConfigTable<BaseConfig
 
     protected override string TableName => nameof(BaseConfig);
 
+    protected override ReadOnlySpan<TableCell> Layout => [TableCell.Int32, TableCell.Text];
+
     protected override BaseConfigItem ReadRow(TableReader reader) => new()
     {
         Id = reader.ReadInt32(),
         Value = reader.ReadString(),
     };
-
-    protected override string IdText(BaseConfigItem row) => row.Id.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,45 +1,60 @@
 /// <summary>
 /// One loaded table: rows by key in file order. Subclasses give the row layout; the file's column
 /// lists only decide the key, which is the row's Id wherever a column named "Id" is flagged "key".
+/// A large file's rows stay in its bytes until asked for (see <see cref="RowStore{TItem}"/>), so a
+/// table is read and used on one thread at a time, like everything else a world holds.
 /// </summary>
-public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : class
+public abstract class ConfigTable<TItem> where TItem : class
 {
     const string KeyFlag = "key";
     const string KeyColumnName = "Id";
 
-    public readonly OrderedDictionary<string, TItem> data = new(StringComparer.Ordinal);
-    public readonly List<string> keysList = [];
+    public readonly TableRows<TItem> data;
+    public readonly TableKeys keysList;
+    readonly RowStore<TItem> store;
+    readonly Action<string> logError;
+
+    protected ConfigTable(Action<string> logError)
+    {
+        this.logError = logError;
+        store = new(ReadRow);
+        data = new(store);
+        keysList = new(store);
+    }
 
     protected abstract string TableName { get; }
+
+    /// <summary>The row's fields in file order; the first is the Id.</summary>
+    protected abstract ReadOnlySpan<TableCell> Layout { get; }
+
+    /// <summary>Makes a row's record: as a small file is read, or later from a row read cleanly once already.</summary>
     protected abstract TItem ReadRow(TableReader reader);
-    protected abstract string IdText(TItem row);
 
     /// <summary>
     /// Reads a table file and adds its rows. A file that is cut short or malformed adds nothing:
-    /// half a table would look loaded while rows are silently missing.
+    /// half a table would look loaded while rows are silently missing. The table keeps
+    /// <paramref name="buf"/> and reads rows from it later: it must not change afterwards.
     /// </summary>
     public void Init(byte[] buf)
     {
-        int dataBefore = data.Count, keysBefore = keysList.Count;
-        List<string>? duplicateLog;
+        List<string>? rejectedKeys;
         try
         {
-            duplicateLog = ReadRows(new TableReader(buf), buf);
+            rejectedKeys = ReadRows(new TableReader(buf), buf);
         }
         catch (TableFormatException e)
         {
-            // Rows go straight into the dictionary, so a bad file takes its rows back out.
-            while (data.Count > dataBefore)
-                data.RemoveAt(data.Count - 1);
-            keysList.RemoveRange(keysBefore, keysList.Count - keysBefore);
             logError(ConfigTableMessages.Unreadable(TableName, e.Message));
             return;
         }
         // Duplicates are told only once the whole file has read cleanly.
-        if (duplicateLog is not null)
+        if (rejectedKeys is not null)
         {
-            foreach (var message in duplicateLog)
-                logError(message);
+            foreach (var key in rejectedKeys)
+            {
+                logError(ConfigTableMessages.DuplicateKey(TableName, key));
+                logError(ConfigTableMessages.KeyTaken(key));
+            }
         }
     }
 
@@ -61,40 +76,9 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
             if (flags[i] == KeyFlag && names[i] == KeyColumnName)
                 keyParts++;
         }
-
-        // Every cell takes at least a byte, so a damaged count cannot reserve more than the file holds.
-        int reserve = Math.Clamp(rowCount, 0, (buf.Length - reader.Position) / Math.Max(columnCount, 1));
-        data.EnsureCapacity(data.Count + reserve);
-        keysList.EnsureCapacity(keysList.Count + reserve);
-        List<string>? duplicateLog = null;
-        for (int r = 0; r < rowCount; r++)
-        {
-            reader.SetItem("row ", r + 1, rowCount);
-            var row = ReadRow(reader);
-            string key = Key(IdText(row), keyParts);
-            keysList.Add(key);
-            try
-            {
-                data.Add(key, row);
-            }
-            catch (ArgumentException e)
-            {
-                // The first row with a key wins; later ones are reported and dropped.
-                duplicateLog ??= [];
-                duplicateLog.Add(ConfigTableMessages.DuplicateKey(TableName, key));
-                duplicateLog.Add(e.Message);
-            }
-        }
-        return duplicateLog;
+        // The first row with a key wins; later ones are turned away.
+        return store.Add(reader, buf, rowCount, Layout, keyParts);
     }
-
-    /// <summary>The key is the Id once per key column, joined with '+'.</summary>
-    static string Key(string id, int keyParts) => keyParts switch
-    {
-        0 => "",
-        1 => id,
-        _ => string.Join("+", Enumerable.Repeat(id, keyParts)),
-    };
 
     static List<string> ReadColumnList(TableReader reader, int columnCount, string listName)
     {
@@ -128,13 +112,9 @@ public abstract class ConfigTable<TItem>(Action<string> logError) where TItem : 
         return null;
     }
 
-    public OrderedDictionary<string, TItem> GetDataDic() => data;
+    public TableRows<TItem> GetDataDic() => data;
 
-    public List<string> GetKeyList() => keysList;
+    public TableKeys GetKeyList() => keysList;
 
-    public void ClearData()
-    {
-        keysList.Clear();
-        data.Clear();
-    }
+    public void ClearData() => store.Clear();
 }

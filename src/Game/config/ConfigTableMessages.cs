@@ -7,6 +7,9 @@ public static class ConfigTableMessages
     public static string DuplicateKey(string tableName, string key) =>
         "error when loading table : " + tableName + ", colName : " + key;
 
+    /// <summary>What a dictionary says when a key is added twice: the failure logged after the duplicate.</summary>
+    public static string KeyTaken(string key) => "An item with the same key has already been added. Key: " + key;
+
     public static string Unreadable(string tableName, string detail) =>
         "error when loading table : " + tableName + ", the file cannot be read (" + detail + "); no rows were loaded";
 }

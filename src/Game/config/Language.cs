@@ -11,6 +11,8 @@ public sealed class Language(Action<string> logError) : ConfigTable<LanguageItem
 
     protected override string TableName => nameof(Language);
 
+    protected override ReadOnlySpan<TableCell> Layout => [TableCell.Text, TableCell.Text, TableCell.Text, TableCell.Text];
+
     protected override LanguageItem ReadRow(TableReader reader) => new()
     {
         Id = reader.ReadString(),
@@ -18,6 +20,4 @@ public sealed class Language(Action<string> logError) : ConfigTable<LanguageItem
         English = reader.ReadString(),
         Japanese = reader.ReadString(),
     };
-
-    protected override string IdText(LanguageItem row) => row.Id;
 }

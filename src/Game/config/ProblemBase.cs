@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>The question bank table.</summary>
 public sealed class ProblemBase(Action<string> logError) : ConfigTable<ProblemBaseItem>(logError)
 {
@@ -13,6 +11,8 @@ public sealed class ProblemBase(Action<string> logError) : ConfigTable<ProblemBa
 
     protected override string TableName => nameof(ProblemBase);
 
+    protected override ReadOnlySpan<TableCell> Layout => [TableCell.Int32, TableCell.Text, TableCell.Int32, TableCell.Int32, TableCell.Int32, TableCell.Int32];
+
     protected override ProblemBaseItem ReadRow(TableReader reader) => new()
     {
         Id = reader.ReadInt32(),
@@ -22,6 +22,4 @@ public sealed class ProblemBase(Action<string> logError) : ConfigTable<ProblemBa
         BaseID = reader.ReadInt32(),
         Prob = reader.ReadInt32(),
     };
-
-    protected override string IdText(ProblemBaseItem row) => row.Id.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using System.Text.Unicode;
 
 /// <summary>
 /// Reads the primitives of a table file: little-endian int32s and UTF-8 strings behind a
@@ -37,6 +38,9 @@ public sealed class TableReader(byte[] buf)
 
     public int Position => position;
 
+    /// <summary>Goes back to a row that has read cleanly once, to make its record.</summary>
+    internal void MoveTo(int at) => position = at;
+
     public int ReadInt32()
     {
         if (buf.Length - position < 4) throw Ends("an int32");
@@ -57,10 +61,22 @@ public sealed class TableReader(byte[] buf)
         }
         catch (DecoderFallbackException)
         {
-            throw Error($"the text at byte {position} is not valid UTF-8");
+            throw NotUtf8();
         }
         position += length;
         return text;
+    }
+
+    /// <summary>A text checked to be UTF-8, left as its bytes: no string is made.</summary>
+    public ReadOnlySpan<byte> ReadUtf8()
+    {
+        int start = position;
+        int length = ReadLengthPrefix();
+        if (buf.Length - position < length) throw Ends($"a text of {length} bytes (prefix at byte {start})");
+        var bytes = buf.AsSpan(position, length);
+        if (!Utf8.IsValid(bytes)) throw NotUtf8();
+        position += length;
+        return bytes;
     }
 
     /// <summary>Steps over a text that is read and ignored: its bytes need not be UTF-8.</summary>
@@ -74,6 +90,9 @@ public sealed class TableReader(byte[] buf)
 
     int ReadLengthPrefix()
     {
+        // Most texts are under 128 bytes: a one-byte prefix.
+        if (position < buf.Length && buf[position] < 0x80)
+            return buf[position++];
         int start = position;
         int value = 0;
         for (int shift = 0; shift < 28; shift += 7)
@@ -91,6 +110,8 @@ public sealed class TableReader(byte[] buf)
             throw Error($"the text length at byte {start} is longer than 5 bytes or does not fit in 31 bits");
         return value | (last << 28);
     }
+
+    TableFormatException NotUtf8() => Error($"the text at byte {position} is not valid UTF-8");
 
     TableFormatException Ends(string what) => Error($"the data ends at byte {buf.Length}, before {what} starting at byte {position}");
 

@@ -46,7 +46,7 @@ public sealed class GameStart : Script
         UIMaker.Instance.ShowPanel<LoadPanel>(EUIName.Load);
     }
 
-    static IEnumerable<T> Rows<T>(string tableName, OrderedDictionary<string, T>? rows, string consequence)
+    static IEnumerable<T> Rows<T>(string tableName, IReadOnlyDictionary<string, T>? rows, string consequence)
     {
         if (rows is { Count: > 0 }) return rows.Values;
         Log.Error($"GameStart: the {tableName} table has no rows; going on without it ({consequence})");
