@@ -59,7 +59,7 @@ public sealed class FontLibrary : IDisposable
         EmPixels = emPixels;
         primary = new FontFace(latin, emPixels);
         this.cjkPath = cjkPath;
-        atlas = new GlyphAtlas(emPixels);
+        atlas = new GlyphAtlas(emPixels, (face, codepoints) => Face(face).Rasterize(codepoints));
         lineHeightPerEm = (float)(latin.Ascender - latin.Descender + latin.LineGap) / latin.UnitsPerEm;
     }
 
@@ -190,7 +190,7 @@ public sealed class FontLibrary : IDisposable
         for (int face = 0; face < FaceCount; face++)
         {
             int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
-            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted));
+            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted), face);
         }
         pendingFace.Clear();
     }

@@ -6,9 +6,10 @@ using Raylib_cs;
 
 /// <summary>
 /// Rasterised glyphs from any number of faces, packed into one mipmapped texture that raylib draws
-/// as a single font. Glyph images are kept. New glyphs go into the space the texture has left, so
-/// only they are written; when they do not fit, a texture of the size all glyphs need replaces it.
-/// Either happens in <see cref="Rebuild"/>.
+/// as a single font. New glyphs go into the space the texture has left, so only they are written;
+/// when they do not fit, a texture of the size all glyphs need replaces it, and the glyphs already
+/// written are rasterised again for it. Either happens in <see cref="Rebuild"/>. A glyph's image is
+/// freed once it is in the texture: a few megabytes in Chinese or Japanese.
 /// </summary>
 sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -17,8 +18,14 @@ sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Sharpens the trilinear blend a little: text drawn at a third of the base size stays crisp.</summary>
     const int MipmapBiasPercent = -50;
 
+    /// <summary>Glyphs rasterised again at a time when a new texture replaces the old.</summary>
+    const int RerasterizeBatch = 64;
+
     readonly int emPixels;
+    readonly Func<int, int[], GlyphInfo[]> rasterize;
     readonly List<GlyphInfo> glyphs = [];
+    readonly List<(int Width, int Height)> sizes = [];
+    readonly List<int> faces = [];
     readonly List<Rectangle> places = [];
     readonly HashSet<int> codepoints = [];
     ShelfLayout? layout;
@@ -28,9 +35,11 @@ sealed unsafe class GlyphAtlas : IDisposable
     Rectangle* nativeRects;
     Font font;
 
-    public GlyphAtlas(int emPixels)
+    /// <param name="rasterize">Rasterises codepoints of a face again (the face index given to <see cref="Add"/>).</param>
+    public GlyphAtlas(int emPixels, Func<int, int[], GlyphInfo[]> rasterize)
     {
         this.emPixels = emPixels;
+        this.rasterize = rasterize;
     }
 
     /// <summary>The font to hand raylib; its texture is only valid after a rebuild.</summary>
@@ -46,8 +55,8 @@ sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Glyphs were added that the texture does not have yet.</summary>
     public bool HasUnwritten => glyphs.Count > (IsBuilt ? written : 0);
 
-    /// <summary>Takes ownership of the glyph images.</summary>
-    public void Add(GlyphInfo[] rasterized)
+    /// <summary>Takes ownership of the glyph images, rasterised from face <paramref name="face"/>.</summary>
+    public void Add(GlyphInfo[] rasterized, int face)
     {
         foreach (var glyph in rasterized)
         {
@@ -57,6 +66,8 @@ sealed unsafe class GlyphAtlas : IDisposable
                 continue;
             }
             glyphs.Add(glyph);
+            sizes.Add((glyph.Image.Width, glyph.Image.Height));
+            faces.Add(face);
         }
     }
 
@@ -64,30 +75,64 @@ sealed unsafe class GlyphAtlas : IDisposable
     public void Rebuild()
     {
         if (!HasUnwritten) return;
-        if (!IsBuilt || !TryPlaceNew()) Replace();
-        for (int i = written; i < glyphs.Count; i++)
+        if (!IsBuilt || !TryPlaceNew())
         {
-            var image = glyphs[i].Image;
-            var place = places[i];
-            AtlasTexture.Write(font.Texture, (int)place.X, (int)place.Y, image.Width, image.Height, (byte*)image.Data);
+            Replace();
+            WriteAgain(written);
         }
+        for (int i = written; i < glyphs.Count; i++) Write(i);
         written = glyphs.Count;
         PublishFont(font.Texture);
         BuildCount++;
     }
 
-    (int Width, int Height)[] Sizes(int from)
+    // Writes the glyph and frees its image: the texture is its only copy from now on.
+    void Write(int i)
     {
-        var sizes = new (int Width, int Height)[glyphs.Count - from];
-        for (int i = 0; i < sizes.Length; i++) sizes[i] = (glyphs[from + i].Image.Width, glyphs[from + i].Image.Height);
-        return sizes;
+        var glyph = glyphs[i];
+        var place = places[i];
+        AtlasTexture.Write(font.Texture, (int)place.X, (int)place.Y, glyph.Image.Width, glyph.Image.Height, (byte*)glyph.Image.Data);
+        Raylib.UnloadImage(glyph.Image);
+        glyph.Image.Data = null;
+        glyphs[i] = glyph;
     }
+
+    // The glyphs before `count` lost their images when they were first written: a new texture needs them rasterised again.
+    void WriteAgain(int count)
+    {
+        if (count == 0) return;
+        var batch = new List<int>(RerasterizeBatch);
+        int lastFace = faces.Max();
+        for (int face = 0; face <= lastFace; face++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (faces[i] != face) continue;
+                batch.Add(i);
+                if (batch.Count == RerasterizeBatch) WriteBatch(face, batch);
+            }
+            if (batch.Count > 0) WriteBatch(face, batch);
+        }
+    }
+
+    void WriteBatch(int face, List<int> batch)
+    {
+        var again = rasterize(face, [.. batch.Select(i => glyphs[i].Value)]);
+        for (int j = 0; j < batch.Count; j++)
+        {
+            glyphs[batch[j]] = again[j];
+            Write(batch[j]);
+        }
+        batch.Clear();
+    }
+
+    (int Width, int Height)[] Sizes(int from) => [.. sizes.Skip(from)];
 
     bool TryPlaceNew()
     {
         var placements = new ShelfLayout.Placement[glyphs.Count - written];
         if (layout is null || !layout.TryAdd(Sizes(written), placements)) return false;
-        foreach (var p in placements) places.Add(Place(p, glyphs[places.Count]));
+        foreach (var p in placements) places.Add(Place(p, sizes[places.Count]));
         return true;
     }
 
@@ -98,15 +143,14 @@ sealed unsafe class GlyphAtlas : IDisposable
         var (packed, placements) = ShelfLayout.Pack(Sizes(0), Padding);
         layout = packed;
         places.Clear();
-        for (int i = 0; i < placements.Length; i++) places.Add(Place(placements[i], glyphs[i]));
-        written = 0;
+        for (int i = 0; i < placements.Length; i++) places.Add(Place(placements[i], sizes[i]));
         var texture = AtlasTexture.Create(packed.Width, packed.Height);
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, MipmapBiasPercent);
         font.Texture = texture;
     }
 
-    static Rectangle Place(ShelfLayout.Placement p, GlyphInfo glyph) =>
-        new(p.X + Padding, p.Y + Padding, glyph.Image.Width, glyph.Image.Height);
+    static Rectangle Place(ShelfLayout.Placement p, (int Width, int Height) size) =>
+        new(p.X + Padding, p.Y + Padding, size.Width, size.Height);
 
     // raylib reads glyphs and their rectangles from native arrays, one entry a glyph.
     void PublishFont(Texture2D texture)
@@ -146,8 +190,11 @@ sealed unsafe class GlyphAtlas : IDisposable
     public void Dispose()
     {
         ReleaseTexture();
-        foreach (var glyph in glyphs) Raylib.UnloadImage(glyph.Image);
+        foreach (var glyph in glyphs)
+            if (glyph.Image.Data != null) Raylib.UnloadImage(glyph.Image);
         glyphs.Clear();
+        sizes.Clear();
+        faces.Clear();
         places.Clear();
         codepoints.Clear();
     }
