@@ -8,7 +8,8 @@ namespace Engine;
 /// </summary>
 public sealed class LiveSet<T> where T : class
 {
-    readonly List<T?> items = new();
+    // Sized for a scene's worth up front, so that the first of a kind to go live mid-game grows nothing.
+    readonly List<T?> items = new(16);
     int passDepth;
     bool hasHoles;
 

@@ -15,17 +15,31 @@ public sealed class EventSystem
     readonly UiSystem ui;
     readonly InputState input;
     readonly PointerState mouse = new(-1);
-    readonly Dictionary<int, PointerState> fingers = new();
-    readonly Stack<PointerState> spareFingers = new();
-    readonly List<int> fingersSeen = new();
-    readonly List<int> fingersGone = new();
+    // Room for a hand's fingers, and two fingers' states made ahead: touches mid-game allocate nothing.
+    const int Fingers = 10;
+    readonly Dictionary<int, PointerState> fingers = new(Fingers);
+    readonly Stack<PointerState> spareFingers = new(Fingers);
+    readonly List<int> fingersSeen = new(Fingers);
+    readonly List<int> fingersGone = new(Fingers);
     readonly PointerEventData selectionData = new();
+    // The calls to each kind of receiver, made with the event system: the runtime makes a lambda's
+    // delegate on its first use, which would otherwise be a first touch or selection mid-game.
+    readonly Action<IDeselectHandler, PointerEventData> deselect = static (h, d) => h.OnDeselect(d);
+    readonly Action<ISelectHandler, PointerEventData> select = static (h, d) => h.OnSelect(d);
+    readonly Action<IUpdateSelectedHandler, PointerEventData> updateSelected = static (h, d) => h.OnUpdateSelected(d);
+    readonly Action<IPointerDownHandler, PointerEventData> pointerDown = static (h, d) => h.OnPointerDown(d);
+    readonly Action<IPointerUpHandler, PointerEventData> pointerUp = static (h, d) => h.OnPointerUp(d);
+    readonly Action<IPointerClickHandler, PointerEventData> pointerClick = static (h, d) => h.OnPointerClick(d);
+    readonly Action<IPointerExitHandler, PointerEventData> pointerExit = static (h, d) => h.OnPointerExit(d);
+    readonly Action<IPointerEnterHandler, PointerEventData> pointerEnter = static (h, d) => h.OnPointerEnter(d);
     GameObject? selected;
 
     internal EventSystem(UiSystem ui, InputState input)
     {
         this.ui = ui;
         this.input = input;
+        spareFingers.Push(new PointerState());
+        spareFingers.Push(new PointerState());
     }
 
     /// <summary>The current world's event system.</summary>
@@ -51,8 +65,8 @@ public sealed class EventSystem
         selected = go;
         data.selectedObject = go;
         if (!ReferenceEquals(data, selectionData)) CopySelection(data);
-        if (old) Send<IDeselectHandler>(old!, selectionData, static (h, d) => h.OnDeselect(d));
-        if (go != null) Send<ISelectHandler>(go, selectionData, static (h, d) => h.OnSelect(d));
+        if (old) Send<IDeselectHandler>(old!, selectionData, deselect);
+        if (go != null) Send<ISelectHandler>(go, selectionData, select);
     }
 
     void CopySelection(PointerEventData from)
@@ -67,7 +81,7 @@ public sealed class EventSystem
     internal void Process()
     {
         if (selected && selected!.activeInHierarchy)
-            Send<IUpdateSelectedHandler>(selected, selectionData, static (h, d) => h.OnUpdateSelected(d));
+            Send<IUpdateSelectedHandler>(selected, selectionData, updateSelected);
 
         if (input.touchCount > 0 || fingers.Count > 0) ProcessTouches();
         else if (input.mousePresent) ProcessMouse();
@@ -138,7 +152,7 @@ public sealed class EventSystem
         var pressReceiver = FindReceiver<IPointerDownHandler>(target);
         p.pointerPress = pressReceiver != null ? pressReceiver : FindReceiver<IPointerClickHandler>(target);
         Select(FindReceiver<ISelectHandler>(target), p);
-        if (p.pointerPress != null) Send<IPointerDownHandler>(p.pointerPress, p, static (h, d) => h.OnPointerDown(d));
+        if (p.pointerPress != null) Send<IPointerDownHandler>(p.pointerPress, p, pointerDown);
     }
 
     void Release(PointerState state, Graphic? hit)
@@ -149,9 +163,9 @@ public sealed class EventSystem
         var pressed = p.pointerPress;
         if (pressed)
         {
-            Send<IPointerUpHandler>(pressed!, p, static (h, d) => h.OnPointerUp(d));
+            Send<IPointerUpHandler>(pressed!, p, pointerUp);
             var clickReceiver = FindReceiver<IPointerClickHandler>(hit ? hit!.gameObject : null);
-            if (pressed == clickReceiver) Send<IPointerClickHandler>(pressed!, p, static (h, d) => h.OnPointerClick(d));
+            if (pressed == clickReceiver) Send<IPointerClickHandler>(pressed!, p, pointerClick);
         }
         p.pointerPress = null;
         p.rawPointerPress = null;
@@ -170,9 +184,9 @@ public sealed class EventSystem
 
         p.pointerEnter = target;
         foreach (var old in state.hovered)
-            if (old && !next.Contains(old)) Send<IPointerExitHandler>(old, p, static (h, d) => h.OnPointerExit(d));
+            if (old && !next.Contains(old)) Send<IPointerExitHandler>(old, p, pointerExit);
         foreach (var now in next)
-            if (!state.hovered.Contains(now)) Send<IPointerEnterHandler>(now, p, static (h, d) => h.OnPointerEnter(d));
+            if (!state.hovered.Contains(now)) Send<IPointerEnterHandler>(now, p, pointerEnter);
 
         (state.hovered, state.nextHovered) = (next, state.hovered);
     }
@@ -215,8 +229,9 @@ public sealed class EventSystem
     sealed class PointerState
     {
         public readonly PointerEventData data;
-        public List<GameObject> hovered = new();
-        public List<GameObject> nextHovered = new();
+        // Room for a deep control's chain of ancestors: a finger's first touch grows nothing.
+        public List<GameObject> hovered = new(16);
+        public List<GameObject> nextHovered = new(16);
 
         public PointerState(int id = 0) => data = new PointerEventData { pointerId = id };
     }

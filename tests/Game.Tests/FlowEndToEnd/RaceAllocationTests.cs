@@ -4,17 +4,21 @@ using QenFW.SDK;
 
 namespace Game.Tests.FlowEndToEnd;
 
-/// <summary>The whole game, headless and autoplayed: once one level has been raced, a race allocates nothing.</summary>
+/// <summary>The whole game, headless and autoplayed: its race frames allocate nothing, from the first level on.</summary>
 public class RaceAllocationTests
 {
     [Fact]
-    public void The_second_levels_race_frames_allocate_nothing()
+    public void Once_the_process_has_raced_a_fresh_games_race_frames_allocate_nothing()
     {
         var contextBefore = SynchronizationContext.Current;
         try
         {
-            var allocating = RaceFramesThatAllocate(seed: 11, out int raceFrames);
-            Assert.True(raceFrames > 1000, $"only {raceFrames} race frames were measured");
+            // The runtime makes some things of its own on first use in a process (type checks, lambdas
+            // cached on first call); a game before the measured one has met them.
+            Play(levels: 1, out _);
+            SynchronizationContext.SetSynchronizationContext(contextBefore);
+            var allocating = Play(levels: 2, out int raceFrames);
+            Assert.True(raceFrames > 3000, $"only {raceFrames} race frames were measured");
             Assert.Empty(allocating);
         }
         finally
@@ -23,31 +27,32 @@ public class RaceAllocationTests
         }
     }
 
-    static List<string> RaceFramesThatAllocate(int seed, out int raceFrames)
+    /// <summary>Plays the levels; the race frames that allocated.</summary>
+    static List<string> Play(int levels, out int raceFrames)
     {
-        using var headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = seed);
+        using var headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = 11);
         var world = headless.world;
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
-        var player = AutoPlayer.Enable(0.8f);
-        AutoPlayer.QuitAfterLevels(2);
+        AutoPlayer.Enable(0.8f);
+        AutoPlayer.QuitAfterLevels(levels);
         var allocating = new List<string>();
         raceFrames = 0;
         LevelProgress? progress = null;
         for (int i = 0; i < 60 * 60 * 5 && !world.quitRequested; i++)
         {
             if (progress == null) progress = GameObject.FindObjectOfType<LevelProgress>();
-            bool measured = progress != null && progress.isRun && player.levelsFinished >= 1;
+            bool racing = progress != null && progress.isRun;
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             headless.driver.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!measured) continue;
+            if (!racing) continue;
             raceFrames++;
             // A collection in the frame (other tests allocate meanwhile) can make the runtime rebuild caches of its own.
             if (bytes > 0 && GC.CollectionCount(0) == collections) allocating.Add($"frame {world.time.frameCount}: {bytes} B");
         }
-        Assert.True(world.quitRequested, "the two levels did not finish");
+        Assert.True(world.quitRequested, $"the {levels} level(s) did not finish");
         return allocating;
     }
 }

@@ -15,7 +15,8 @@ public sealed class LevelAnswerBoard : Script
     public Vector3 defalutPos;
     // What a board's pop calls, made once per board: answering mid-race allocates nothing.
     [NotCopied] BoardPop? popYes, popNo;
-    [NotCopied] readonly List<Renderer> parts = new();
+    // Sized for a board's parts, so that the first pop grows nothing.
+    [NotCopied] readonly List<Renderer> parts = new(16);
 
     protected override void Awake()
     {

@@ -33,7 +33,7 @@ public class RoleBase : Script
     // list: a wrong answer allocates nothing.
     [NotCopied] DelayedCalls hideAngelChain = null!;
     [NotCopied] DelayedCalls hideDevilChain = null!;
-    [NotCopied] readonly List<Renderer> chainParts = new();
+    [NotCopied] readonly List<Renderer> chainParts = new(16);
 
     protected override void Awake()
     {
