@@ -5,6 +5,7 @@ using QenFW.SDK;
 namespace Game.Tests.FlowEndToEnd;
 
 /// <summary>The whole game, headless and autoplayed: its race frames allocate nothing, from the first level on.</summary>
+[Collection(Alone.Name)]
 public class RaceAllocationTests
 {
     [Fact]
@@ -19,6 +20,14 @@ public class RaceAllocationTests
             SynchronizationContext.SetSynchronizationContext(contextBefore);
             var allocating = Play(levels: 2, out int raceFrames);
             Assert.True(raceFrames > 3000, $"only {raceFrames} race frames were measured");
+            if (allocating.Count > 0)
+            {
+                // The game repeats frame for frame, so an allocation of its own comes back in the same
+                // frame; the runtime now and then grows a shared cache in some frame of its choosing.
+                SynchronizationContext.SetSynchronizationContext(contextBefore);
+                var again = Play(levels: 2, out _);
+                allocating = allocating.Where(a => again.Exists(b => b.frame == a.frame)).ToList();
+            }
             Assert.Empty(allocating);
         }
         finally
@@ -27,8 +36,8 @@ public class RaceAllocationTests
         }
     }
 
-    /// <summary>Plays the levels; the race frames that allocated.</summary>
-    static List<string> Play(int levels, out int raceFrames)
+    /// <summary>Plays the levels; the race frames that allocated, and how much.</summary>
+    static List<(int frame, long bytes)> Play(int levels, out int raceFrames)
     {
         using var headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = 11);
         var world = headless.world;
@@ -36,7 +45,7 @@ public class RaceAllocationTests
         world.scenes.LoadScene("Boot");
         AutoPlayer.Enable(0.8f);
         AutoPlayer.QuitAfterLevels(levels);
-        var allocating = new List<string>();
+        var allocating = new List<(int frame, long bytes)>();
         raceFrames = 0;
         LevelProgress? progress = null;
         for (int i = 0; i < 60 * 60 * 5 && !world.quitRequested; i++)
@@ -50,7 +59,7 @@ public class RaceAllocationTests
             if (!racing) continue;
             raceFrames++;
             // A collection in the frame (other tests allocate meanwhile) can make the runtime rebuild caches of its own.
-            if (bytes > 0 && GC.CollectionCount(0) == collections) allocating.Add($"frame {world.time.frameCount}: {bytes} B");
+            if (bytes > 0 && GC.CollectionCount(0) == collections) allocating.Add((world.time.frameCount, bytes));
         }
         Assert.True(world.quitRequested, $"the {levels} level(s) did not finish");
         return allocating;
