@@ -27,6 +27,17 @@ public class FrameJoltTests
     }
 
     [Fact]
+    public void Playing_a_pattern_allocates_nothing()
+    {
+        var haptics = new DesktopHaptics(new FrameJolt(new TimeState()));
+        haptics.Play(HapticPattern.HeavyImpact);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        haptics.Play(HapticPattern.Success);
+        haptics.Play(HapticPattern.HeavyImpact);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Heavier_patterns_jolt_further()
     {
         Assert.True(DesktopHaptics.Pixels(HapticPattern.Selection) < DesktopHaptics.Pixels(HapticPattern.MediumImpact));

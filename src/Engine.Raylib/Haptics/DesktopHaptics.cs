@@ -1,17 +1,16 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>Haptic patterns on the desktop: a jolt of the drawn frame, stronger for heavier patterns, and a log line.</summary>
+/// <summary>
+/// Haptic patterns on the desktop: a jolt of the drawn frame, stronger for heavier patterns. No log
+/// line: patterns come with every answer, and writing one mid-race made garbage in its frame.
+/// </summary>
 public sealed class DesktopHaptics : IHapticsBackend
 {
     readonly FrameJolt jolt;
 
     public DesktopHaptics(FrameJolt jolt) => this.jolt = jolt;
 
-    public void Play(HapticPattern pattern)
-    {
-        Log.Info($"haptics: {pattern}");
-        jolt.Start(Pixels(pattern));
-    }
+    public void Play(HapticPattern pattern) => jolt.Start(Pixels(pattern));
 
     public static float Pixels(HapticPattern pattern) => pattern switch
     {
