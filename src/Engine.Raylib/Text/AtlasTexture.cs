@@ -29,7 +29,10 @@ static unsafe partial class AtlasTexture
     /// <summary>Rows cleared per upload when a texture is made: a small buffer of zeros, reused.</summary>
     const int ClearBytes = 1 << 16;
 
-    /// <summary>A cleared texture of the given power-of-two size with its mipmap levels allocated.</summary>
+    /// <summary>
+    /// A cleared texture of the given power-of-two size with its mipmap levels allocated: the padding
+    /// around each glyph is drawn with it, so the texture must start transparent.
+    /// </summary>
     public static Texture2D Create(int width, int height)
     {
         uint id;
@@ -37,11 +40,22 @@ static unsafe partial class AtlasTexture
         if (id == 0) throw new InvalidOperationException($"OpenGL could not make a {width}x{height} glyph atlas");
         BindTexture(Texture2D, id);
         PixelStorei(UnpackAlignment, 1);
-        for (int level = 0; level <= LastLevel; level++)
+        // One buffer of zeros clears every level, a few rows at a time.
+        int rows = Math.Max(1, ClearBytes / width);
+        byte* zeros = (byte*)NativeMemory.AllocZeroed((nuint)(rows * width));
+        try
         {
-            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
-            TexImage2D(Texture2D, level, (int)R8, w, h, 0, Red, UnsignedByte, null);
-            Clear(level, w, h);
+            for (int level = 0; level <= LastLevel; level++)
+            {
+                int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+                TexImage2D(Texture2D, level, (int)R8, w, h, 0, Red, UnsignedByte, null);
+                for (int y = 0; y < h; y += rows)
+                    TexSubImage2D(Texture2D, level, 0, y, w, Math.Min(rows, h - y), Red, UnsignedByte, zeros);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(zeros);
         }
         TexParameteri(Texture2D, MaxLevel, LastLevel);
         TexParameteri(Texture2D, SwizzleR, (int)One);
@@ -54,22 +68,6 @@ static unsafe partial class AtlasTexture
         TexParameteri(Texture2D, MinFilter, (int)LinearMipmapLinear);
         BindTexture(Texture2D, 0);
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = LastLevel + 1, Format = PixelFormat.UncompressedGrayscale };
-    }
-
-    // The padding around each glyph is drawn with it, so the texture must start transparent.
-    static void Clear(int level, int width, int height)
-    {
-        int rows = Math.Max(1, ClearBytes / width);
-        byte* zeros = (byte*)NativeMemory.AllocZeroed((nuint)(rows * width));
-        try
-        {
-            for (int y = 0; y < height; y += rows)
-                TexSubImage2D(Texture2D, level, 0, y, width, Math.Min(rows, height - y), Red, UnsignedByte, zeros);
-        }
-        finally
-        {
-            NativeMemory.Free(zeros);
-        }
     }
 
     /// <summary>

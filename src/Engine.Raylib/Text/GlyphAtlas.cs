@@ -100,30 +100,16 @@ sealed unsafe class GlyphAtlas : IDisposable
     // The glyphs before `count` lost their images when they were first written: a new texture needs them rasterised again.
     void WriteAgain(int count)
     {
-        if (count == 0) return;
-        var batch = new List<int>(RerasterizeBatch);
-        int lastFace = faces.Max();
-        for (int face = 0; face <= lastFace; face++)
-        {
-            for (int i = 0; i < count; i++)
+        foreach (var face in Enumerable.Range(0, count).GroupBy(i => faces[i]))
+            foreach (int[] batch in face.Chunk(RerasterizeBatch))
             {
-                if (faces[i] != face) continue;
-                batch.Add(i);
-                if (batch.Count == RerasterizeBatch) WriteBatch(face, batch);
+                var again = rasterize(face.Key, [.. batch.Select(i => glyphs[i].Value)]);
+                for (int j = 0; j < batch.Length; j++)
+                {
+                    glyphs[batch[j]] = again[j];
+                    Write(batch[j]);
+                }
             }
-            if (batch.Count > 0) WriteBatch(face, batch);
-        }
-    }
-
-    void WriteBatch(int face, List<int> batch)
-    {
-        var again = rasterize(face, [.. batch.Select(i => glyphs[i].Value)]);
-        for (int j = 0; j < batch.Count; j++)
-        {
-            glyphs[batch[j]] = again[j];
-            Write(batch[j]);
-        }
-        batch.Clear();
     }
 
     (int Width, int Height)[] Sizes(int from) => [.. sizes.Skip(from)];
