@@ -1,23 +1,23 @@
 namespace Game.Tests;
 
 /// <summary>
-/// Bytes this thread allocates over an action, the smallest of up to three runs of it. The count
-/// is not exact: a collection inside the run can make the runtime rebuild caches of its own, and
-/// now and then, with no collection at all, the runtime charges the thread a few KB (less than
-/// one 8 KB allocation block) while the thread allocated nothing. Both show in one run only,
-/// while an allocation of ours shows in every run, so a run that counts bytes is tried again.
+/// Bytes this thread allocates over an action. A collection inside the window can make the
+/// runtime rebuild caches of its own (a few hundred bytes) with nothing of ours behind it, so a
+/// window that a collection fell into is measured again; an allocation of ours shows in every window.
 /// </summary>
 static class Allocations
 {
-    public static long Of(Action act, int runs = 3)
+    public static long Of(Action act, int windows = 3)
     {
-        long smallest = long.MaxValue;
-        for (int i = 0; i < runs && smallest > 0; i++)
+        long bytes = 0;
+        for (int i = 0; i < windows; i++)
         {
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             act();
-            smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections) break;
         }
-        return smallest;
+        return bytes;
     }
 }
