@@ -24,7 +24,6 @@ sealed unsafe class GlyphAtlas : IDisposable
     readonly int emPixels;
     readonly Func<int, int[], GlyphInfo[]> rasterize;
     readonly List<GlyphInfo> glyphs = [];
-    readonly List<(int Width, int Height)> sizes = [];
     readonly List<int> faces = [];
     readonly List<Rectangle> places = [];
     readonly HashSet<int> codepoints = [];
@@ -66,7 +65,6 @@ sealed unsafe class GlyphAtlas : IDisposable
                 continue;
             }
             glyphs.Add(glyph);
-            sizes.Add((glyph.Image.Width, glyph.Image.Height));
             faces.Add(face);
         }
     }
@@ -112,13 +110,16 @@ sealed unsafe class GlyphAtlas : IDisposable
             }
     }
 
-    (int Width, int Height)[] Sizes(int from) => [.. sizes.Skip(from)];
+    // A glyph keeps its image's size after the pixels are freed, and is rasterised again at that size.
+    (int Width, int Height) Size(int i) => (glyphs[i].Image.Width, glyphs[i].Image.Height);
+
+    (int Width, int Height)[] Sizes(int from) => [.. Enumerable.Range(from, glyphs.Count - from).Select(Size)];
 
     bool TryPlaceNew()
     {
         var placements = new ShelfLayout.Placement[glyphs.Count - written];
         if (layout is null || !layout.TryAdd(Sizes(written), placements)) return false;
-        foreach (var p in placements) places.Add(Place(p, sizes[places.Count]));
+        foreach (var p in placements) places.Add(Place(p, Size(places.Count)));
         return true;
     }
 
@@ -129,7 +130,7 @@ sealed unsafe class GlyphAtlas : IDisposable
         var (packed, placements) = ShelfLayout.Pack(Sizes(0), Padding);
         layout = packed;
         places.Clear();
-        for (int i = 0; i < placements.Length; i++) places.Add(Place(placements[i], sizes[i]));
+        for (int i = 0; i < placements.Length; i++) places.Add(Place(placements[i], Size(i)));
         var texture = AtlasTexture.Create(packed.Width, packed.Height);
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, MipmapBiasPercent);
         font.Texture = texture;
@@ -179,7 +180,6 @@ sealed unsafe class GlyphAtlas : IDisposable
         foreach (var glyph in glyphs)
             if (glyph.Image.Data != null) Raylib.UnloadImage(glyph.Image);
         glyphs.Clear();
-        sizes.Clear();
         faces.Clear();
         places.Clear();
         codepoints.Clear();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>
@@ -43,11 +45,11 @@ sealed class ShelfLayout
         }
         int[] order = TallestFirst(sizes);
         var placements = new Placement[sizes.Length];
-        for (int width = NextPowerOfTwo(Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area)))); width <= MaxAtlasSize; width *= 2)
+        for (int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area)))); width <= MaxAtlasSize; width *= 2)
         {
             var layout = new ShelfLayout(width, width, padding);
             if (!layout.TryPlaceAll(sizes, order, placements)) continue;
-            layout.Height = NextPowerOfTwo(Math.Max(layout.bottom, 1));
+            layout.Height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(layout.bottom, 1));
             return (layout, placements);
         }
         throw new InvalidOperationException(
@@ -98,12 +100,5 @@ sealed class ShelfLayout
         }
         // Stable, so equal heights keep their order and a layout is the same every run.
         return [.. order.OrderByDescending(i => heights[i])];
-    }
-
-    static int NextPowerOfTwo(int value)
-    {
-        int result = 1;
-        while (result < value) result *= 2;
-        return result;
     }
 }

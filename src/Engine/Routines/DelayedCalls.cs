@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Calls one action after a wait, as a routine of a host script. The routine bodies are reused, so
 /// a steady stream of delayed calls allocates nothing once there are as many bodies as calls ever
-/// pending at once.
+/// pending at once. A call whose routine is stopped (by the host, or with it going inactive) frees
+/// its body.
 /// </summary>
 public sealed class DelayedCalls(Action then)
 {
@@ -29,7 +30,6 @@ public sealed class DelayedCalls(Action then)
     public void StopNewest(Script host)
     {
         if (newest is { busy: true }) host.StopRoutine(newest);
-        newest?.Reset();
         newest = null;
     }
 
@@ -38,13 +38,6 @@ public sealed class DelayedCalls(Action then)
     {
         foreach (var call in calls)
             if (call.busy) host.StopRoutine(call);
-        Forget();
-    }
-
-    /// <summary>The host's routines were stopped (it was disabled, or stopped them all): nothing is pending any more.</summary>
-    public void Forget()
-    {
-        foreach (var call in calls) call.Reset();
     }
 
     Call Idle()
@@ -57,7 +50,7 @@ public sealed class DelayedCalls(Action then)
     }
 
     /// <summary>One pending call: busy from its start until it calls or its routine is stopped.</summary>
-    sealed class Call(Action then) : IEnumerator
+    sealed class Call(Action then) : IEnumerator, IReusableRoutineBody
     {
         WaitForSeconds? wait;
         bool waited;
@@ -87,5 +80,7 @@ public sealed class DelayedCalls(Action then)
             busy = false;
             waited = false;
         }
+
+        public void RoutineStopped() => Reset();
     }
 }

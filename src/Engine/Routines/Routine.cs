@@ -46,7 +46,15 @@ public sealed class Routine
         stack.Push(root);
     }
 
+    /// <summary>Stops the routine before it ends: a reusable body hears of it.</summary>
     internal void Stop()
+    {
+        bool wasRunning = !isDone;
+        End();
+        if (wasRunning && root is IReusableRoutineBody body) body.RoutineStopped();
+    }
+
+    void End()
     {
         isDone = true;
         stack.Clear();
@@ -85,7 +93,7 @@ public sealed class Routine
             if (!more)
             {
                 stack.Pop();
-                if (stack.Count == 0) { Stop(); return; }
+                if (stack.Count == 0) { End(); return; }
                 continue;
             }
             var y = top.Current;

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Routines;
 
-/// <summary>One action after a wait, on reused bodies: made ahead, they make even the first calls free; the newest can be stopped alone.</summary>
+/// <summary>One action after a wait, on reused bodies: made ahead, they make even the first calls free; the newest can be stopped alone; a stopped call frees its body.</summary>
 public class DelayedCallsTests : IDisposable
 {
     readonly HeadlessWorld w = new();
@@ -54,5 +54,31 @@ public class DelayedCallsTests : IDisposable
         delayed.Start(host, half);
         for (int i = 0; i < 3; i++) driver.Step();
         Assert.Equal(3, calls);
+    }
+
+    // Whatever stops the routine, the body is free again: the next start needs no new one, and the stopped call never comes.
+    [Theory]
+    [InlineData("stop all")]
+    [InlineData("go inactive")]
+    public void A_call_whose_routine_the_host_stops_frees_its_body(string how)
+    {
+        var delayed = new DelayedCalls(Called).Reserve(1);
+        w.world.ReserveDetachedRoutines(2);
+        delayed.Start(host, half);
+        driver.Step();
+
+        if (how == "stop all") host.StopAllRoutines();
+        else
+        {
+            host.gameObject.SetActive(false);
+            host.gameObject.SetActive(true);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        delayed.Start(host, half);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < 3; i++) driver.Step();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, calls);
     }
 }

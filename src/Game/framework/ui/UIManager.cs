@@ -118,8 +118,7 @@ public class UIManager : MonoSingleton<UIManager>
             // The same load serves both: the show restores the panel once it is built.
             preparing[uiPath] = () =>
             {
-                if (!pendingLoads.TryGetValue(uiPath, out var awaited) || awaited != ticket) return;
-                pendingLoads.Remove(uiPath);
+                if (!StillAwaited(uiPath, ticket)) return;
                 if (panelCacheDict.TryGetValue(uiPath, out var built) && built != null)
                     Restore(built, uiPath, uiLayer, LayerRoot(uiLayer, uiPath), uiArrange, panelArgs, panelOpenCallback, panelCloseCallBack);
                 else panelDict.Remove(uiPath);
@@ -128,10 +127,17 @@ public class UIManager : MonoSingleton<UIManager>
         }
         UIResources.LoadLayout(uiPath, (_, template) =>
         {
-            if (!pendingLoads.TryGetValue(uiPath, out var awaited) || awaited != ticket) return;
-            pendingLoads.Remove(uiPath);
+            if (!StillAwaited(uiPath, ticket)) return;
             OnLayoutLoaded<T>(template, uiPath, uiLayer, uiDestroy, uiArrange, panelArgs, panelOpenCallback, panelCloseCallBack);
         });
+    }
+
+    // Takes the load off the waiting list when this show is still the one that waits for it.
+    bool StillAwaited(string uiPath, object ticket)
+    {
+        if (!pendingLoads.TryGetValue(uiPath, out var awaited) || awaited != ticket) return false;
+        pendingLoads.Remove(uiPath);
+        return true;
     }
 
     RectTransform LayerRoot(EUILayer layer, string uiPath)

@@ -197,7 +197,6 @@ public sealed class GamePlay : Script
     {
         // A win run or a delayed loss still pending belongs to the level being left.
         StopAllRoutines();
-        ForgetFinish();
         movePart.transform.KillTweens();
         isDecided = false;
         playerArrival = npcArrival = NotArrived;
@@ -344,16 +343,6 @@ public sealed class GamePlay : Script
         if (onLose is not null) onLose();
         else if (Driver("lost") is var main && main != null) main.Lose();
     }
-
-    // The script's routines were stopped (a new level, or it was disabled): nothing of the finish is pending.
-    void ForgetFinish()
-    {
-        winRun?.Forget();
-        lossShot?.Forget();
-        lossDelay?.Forget();
-    }
-
-    protected override void OnDisable() => ForgetFinish();
 
     /// <summary>
     /// The camera leaves the player for a shot of both runners (the winner's dance, the loser's fall)

@@ -49,12 +49,6 @@ public sealed class LevelRoleEffect : Script
         hiders[roleEffect].Start(this, shownFor[roleEffect]);
     }
 
-    // Going inactive stops this script's routines: none of its hiders is busy any more.
-    protected override void OnDisable()
-    {
-        foreach (var hider in hiders.Values) hider.Forget();
-    }
-
     public void HideAll()
     {
         foreach (var effect in effectDict.Values)

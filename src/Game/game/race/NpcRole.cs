@@ -19,9 +19,9 @@ public sealed class NpcRole : RoleBase
     /// <summary>Where the end point it reached stands.</summary>
     public Vector3 endPoint;
 
-    // Made on first use, bound to this rival; a copy of the rival makes its own.
-    [NotCopied] DelayedCalls? pendingAnswers;
-    [NotCopied] DelayedCalls? finishRun;
+    // Bound to this rival, made with it; a copy of the rival makes its own.
+    [NotCopied] DelayedCalls pendingAnswers = null!;
+    [NotCopied] DelayedCalls finishRun = null!;
     const float FinishRunSeconds = 0.5f;
     static readonly WaitForSeconds FinishRun = new(FinishRunSeconds);
     // The delays come from a short table of timings: one wait each, made before the race.
@@ -30,6 +30,9 @@ public sealed class NpcRole : RoleBase
     protected override void Awake()
     {
         base.Awake();
+        // Two answers can be pending at once, and the finish run one.
+        pendingAnswers = new DelayedCalls(AnswerNow).Reserve(2);
+        finishRun = new DelayedCalls(Dance).Reserve(1);
         var move = GetComponent<PlayerMovePart>();
         if (move == null)
         {
@@ -41,9 +44,6 @@ public sealed class NpcRole : RoleBase
         answerBoard = GetComponent<LevelAnswerBoard>();
         roleEffect = GetComponent<LevelRoleEffect>();
         speedDefault = movePart.MoveSpeed;
-        // Made with the scene: two answers can be pending at once, and the finish run one.
-        pendingAnswers = new DelayedCalls(AnswerNow).Reserve(2);
-        finishRun = new DelayedCalls(Dance).Reserve(1);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -77,7 +77,7 @@ public sealed class NpcRole : RoleBase
     public void AutoAnswer()
     {
         int opportunity = LevelModel.Instance.GetRandAnswerOpportunity();
-        Answers.Start(this, DelayFor(opportunity));
+        pendingAnswers.Start(this, DelayFor(opportunity));
     }
 
     WaitForSeconds DelayFor(int opportunity)
@@ -95,7 +95,6 @@ public sealed class NpcRole : RoleBase
         foreach (var row in LevelModel.Instance.autoAnswerList) DelayFor(row.Opportunity);
     }
 
-    DelayedCalls Answers => pendingAnswers ??= new DelayedCalls(AnswerNow);
 
     /// <summary>The delay of an answer is up: speed up, show the board and fly.</summary>
     public void AnswerNow()
@@ -125,7 +124,6 @@ public sealed class NpcRole : RoleBase
         var t = transform;
         t.TweenMoveZ(targetZ, FinishRunSeconds).SetEase(Ease.Linear);
         t.TweenRotate(new Vector3(0f, 180f, 0f), 0.5f).SetEase(Ease.Linear);
-        finishRun ??= new DelayedCalls(Dance);
         finishRun.Start(this, FinishRun);
     }
 
@@ -133,9 +131,6 @@ public sealed class NpcRole : RoleBase
     {
         // Nothing of the last level may reach this one: pending answers, the finish run and its tweens.
         StopAllRoutines();
-        pendingAnswers?.Forget();
-        finishRun?.Forget();
-        ForgetChainHides();
         PrepareDelays();
         transform.KillTweens();
         movePart.CanMove = false;
@@ -162,17 +157,9 @@ public sealed class NpcRole : RoleBase
     // Once the rival has stopped, a late answer or the end of a speed-up would set it flying or walking again.
     void StopAnswering()
     {
-        Answers.Stop(this);
+        pendingAnswers.Stop(this);
         speedEffectTimer = 0f;
         movePart.MoveSpeed = speedDefault;
-    }
-
-    // Going inactive stops this script's routines, as stopping them all does: no answer is pending.
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        pendingAnswers?.Forget();
-        finishRun?.Forget();
     }
 
     static SimpleConfig Config => SimpleConfig.Require(nameof(NpcRole));

@@ -141,15 +141,6 @@ public class RoleBase : Script
         hide.Start(this, slowWalkWait);
     }
 
-    /// <summary>The script's routines were stopped (it was disabled, or stopped them all): no chain waits to be hidden.</summary>
-    protected void ForgetChainHides()
-    {
-        hideAngelChain.Forget();
-        hideDevilChain.Forget();
-    }
-
-    protected override void OnDisable() => ForgetChainHides();
-
     /// <summary>Whether this runner's ball chain is a screen moment: only the player's is.</summary>
     protected virtual bool AnnouncesBallChain => false;
 

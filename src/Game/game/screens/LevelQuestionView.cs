@@ -208,13 +208,6 @@ public class LevelQuestionView : ViewBase
 
     protected override void OnClose() => StopCountdown();
 
-    // Hidden, the view's routines have stopped: no countdown is pending any more.
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        countdowns?.Forget();
-    }
-
     /// <summary>The open question gets no automatic answer.</summary>
     public void StopCountdown()
     {
