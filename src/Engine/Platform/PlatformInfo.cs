@@ -20,6 +20,8 @@ public sealed class PlatformInfo
     /// </summary>
     public bool focused = true;
     public int sleepTimeout = -2;
+    /// <summary>Whether the window fills its monitor without a border; the desktop backend follows it and sets it back when the player toggles it.</summary>
+    public bool fullScreen;
 
     internal PlatformInfo(WorldOptions o, AppPaths paths)
     {
@@ -89,6 +91,7 @@ public static class Screen
     public static float dpi => p.dpi;
     public static Rect safeArea => p.safeArea;
     public static int sleepTimeout { get => p.sleepTimeout; set => p.sleepTimeout = value; }
+    public static bool fullScreen { get => p.fullScreen; set => p.fullScreen = value; }
 }
 
 /// <summary>Sleep time-out values.</summary>

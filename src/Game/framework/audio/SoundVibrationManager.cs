@@ -16,10 +16,16 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     public readonly string Sound_Mute_Settings_Key = "Sound_Mute_Settings_Key";
     public readonly string Music_Mute_Settings_Key = "Music_Mute_Settings_Key";
     public readonly string Vibration_Mute_Settings_Key = "Vibration_Mute_Settings_Key";
+    // Our own keys: the settings' volume sliders, stored as whole percents.
+    public readonly string Music_Volume_Settings_Key = "Music_Volume_Settings_Key";
+    public readonly string Sound_Volume_Settings_Key = "Sound_Volume_Settings_Key";
 
     public bool MusicMute { get; private set; }
     public bool SoundMute { get; private set; }
     public bool VibrationMute { get; private set; }
+    /// <summary>The player's volume sliders, 0 to 1, scaling what the game asks each source for.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+    public float SoundVolume { get; private set; } = 1f;
 
     public AudioSource audioMusic = null!;
     public AudioSource audioSound = null!;
@@ -43,7 +49,14 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     }
 
     /// <summary>Reads the stored switches; a missing key is on, any value above 0 is off.</summary>
-    public void Init() => Init(IsStoredOff(Music_Mute_Settings_Key), IsStoredOff(Sound_Mute_Settings_Key), IsStoredOff(Vibration_Mute_Settings_Key));
+    public void Init()
+    {
+        MusicVolume = StoredVolume(Music_Volume_Settings_Key);
+        SoundVolume = StoredVolume(Sound_Volume_Settings_Key);
+        Init(IsStoredOff(Music_Mute_Settings_Key), IsStoredOff(Sound_Mute_Settings_Key), IsStoredOff(Vibration_Mute_Settings_Key));
+    }
+
+    static float StoredVolume(string key) => Math.Clamp(Prefs.GetInt(key, 100), 0, 100) / 100f;
 
     /// <summary>Applies the three switches and stores each as 0 or 1.</summary>
     public void Init(bool muteMusic, bool muteSound, bool muteVibration)
@@ -71,6 +84,24 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
         Store(Sound_Mute_Settings_Key, isMute);
     }
 
+    /// <summary>Sets the music slider (0 to 1, kept as a whole percent); what plays follows at once.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        float asked = MusicVolume > 0f ? audioMusic.volume / MusicVolume : 1f;
+        MusicVolume = StoreVolume(Music_Volume_Settings_Key, volume);
+        audioMusic.volume = asked * MusicVolume;
+    }
+
+    /// <summary>Sets the sound slider (0 to 1, kept as a whole percent) for the effects played from now on.</summary>
+    public void SetSoundVolume(float volume) => SoundVolume = StoreVolume(Sound_Volume_Settings_Key, volume);
+
+    static float StoreVolume(string key, float volume)
+    {
+        int percent = (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f);
+        Prefs.SetInt(key, percent);
+        return percent / 100f;
+    }
+
     public void MuteVibration(bool isMute)
     {
         VibrationMute = isMute;
@@ -95,7 +126,7 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     {
         lastMusic = name;
         if (MusicMute) return;
-        audioMusic.volume = volume;
+        audioMusic.volume = volume * MusicVolume;
         Play(audioMusic, name, isOnShot: false);
     }
 
@@ -113,7 +144,7 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     public void PlaySound(string name, float volume)
     {
         if (SoundMute) return;
-        audioSound.volume = volume;
+        audioSound.volume = volume * SoundVolume;
         Play(audioSound, name, isOnShot: audioSound.isPlaying);
     }
 
@@ -128,7 +159,7 @@ public sealed class SoundVibrationManager : MonoSingleton<SoundVibrationManager>
     public void TryPlaySound(string name, float volume)
     {
         if (SoundMute || audioSound.isPlaying) return;
-        audioSound.volume = volume;
+        audioSound.volume = volume * SoundVolume;
         Play(audioSound, name, isOnShot: false);
     }
 
