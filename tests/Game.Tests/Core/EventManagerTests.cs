@@ -157,7 +157,7 @@ public class EventManagerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_an_argument_changing_the_same_name_during_a_call_stops_it_with_an_error_and_the_change_stands(bool register)
+    public void With_an_argument_a_call_runs_the_handlers_as_they_stood_when_it_began_and_the_change_stands(bool register)
     {
         var after = new Recorder("after");
         var added = new Recorder("added");
@@ -169,14 +169,13 @@ public class EventManagerTests : IDisposable
         });
         events.RegisterEvent<float>(Name, after.HitFloat);
 
-        Assert.Throws<InvalidOperationException>(() => events.InvokeEvent(Name, 1f));
-        Assert.Empty(after.calls);
+        events.InvokeEvent(Name, 1f);
+        Assert.Equal(new[] { "after:1" }, after.calls);
         Assert.Empty(added.calls);
 
-        var handlers = EventListener<float>.Instance.eventDict[Name];
-        Assert.Equal(register ? 3 : 1, handlers.Count);
-        Assert.Equal(register, handlers.Contains(added.HitFloat));
-        Assert.Equal(register, handlers.Contains(after.HitFloat));
+        events.InvokeEvent(Name, 2f);
+        Assert.Equal(register ? new[] { "after:1", "after:2" } : new[] { "after:1" }, after.calls);
+        Assert.Equal(register ? new[] { "added:2" } : [], added.calls);
     }
 
     [Theory]
