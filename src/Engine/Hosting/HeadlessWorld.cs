@@ -15,7 +15,10 @@ public sealed class HeadlessWorld : IDisposable
     public HeadlessWorld(string? contentPath = null, string? dataPath = null, Action<WorldOptions>? configure = null)
     {
         ownsData = dataPath is null;
+        // A name no other world in this or another process has, so parallel tests never share a data folder.
+#pragma warning disable RS0030
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "wh-test-" + Guid.NewGuid().ToString("N"));
+#pragma warning restore RS0030
         var options = new WorldOptions
         {
             dataPath = this.dataPath,
@@ -36,6 +39,9 @@ public sealed class HeadlessWorld : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        // Only the folder this world made for itself above; one passed in belongs to the caller.
+#pragma warning disable RS0030
         if (ownsData && Directory.Exists(dataPath)) Directory.Delete(dataPath, recursive: true);
+#pragma warning restore RS0030
     }
 }

@@ -29,7 +29,13 @@ public sealed class RandomStreams
     }
 
     /// <summary>A seed for a world started without one: the system's random bytes, without the crypto library.</summary>
-    public static int FreshSeed() => BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) & int.MaxValue;
+    public static int FreshSeed()
+    {
+        // A world started without a seed should play differently each time; the seed it draws is what makes the rest repeat.
+#pragma warning disable RS0030
+        return BitConverter.ToInt32(Guid.NewGuid().ToByteArray()) & int.MaxValue;
+#pragma warning restore RS0030
+    }
 
     // A mix (splitmix64) so that neighbouring seeds and streams give unrelated sequences.
     static int StreamSeed(int seed, int stream)

@@ -69,8 +69,11 @@ static class DeviceId
         {
             Log.Error($"The device id at '{path}' cannot be read ({e.Message}); using a new one");
         }
-        // The system's secure random bytes, without loading the crypto library for them.
+        // The device id is made once per data folder and must differ between devices: the system's
+        // secure random bytes, without loading the crypto library for them.
+#pragma warning disable RS0030
         var id = Guid.NewGuid().ToString("N");
+#pragma warning restore RS0030
         try
         {
             AtomicFile.WriteAllText(path, id);

@@ -1,4 +1,5 @@
-// The storage code: the one place that creates, moves and deletes save files directly.
+// The storage code: the one place that creates, moves and deletes save files directly; its temporary
+// names take a fresh id, so two writers (two processes on one data folder) never share one.
 #pragma warning disable RS0030
 namespace Engine;
 

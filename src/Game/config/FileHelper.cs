@@ -64,8 +64,12 @@ public static class FileHelper
         string path = Resolve(dirPath);
         if (path == DataRoot())
             throw new ArgumentException($"'{dirPath}' is the data folder itself; only folders inside it can be cleared", nameof(dirPath));
+        // Resolve keeps the path inside the data folder and the folder itself is refused above; a
+        // link inside is removed as a link, its target left alone.
+#pragma warning disable RS0030
         if (Directory.Exists(path))
             Directory.Delete(path, recursive: true);
+#pragma warning restore RS0030
     }
 
     public static void DeleteFile(string filePath)

@@ -34,16 +34,45 @@ public class StaticStateTests
             foreach (var type in assembly.GetTypes())
             {
                 if (type.IsDefined(typeof(CompilerGeneratedAttribute)) || type.Namespace?.StartsWith("System.") == true) continue;
-                foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (field.IsLiteral || field.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
-                    string name = $"{Name(type)}.{field.Name}";
-                    if (allowed.ContainsKey(name)) continue;
-                    if (field.IsInitOnly && HoldsNothingMutable(field)) continue;
-                    offenders.Add($"{name} ({field.FieldType.Name}{(field.IsInitOnly ? "" : ", writable")})");
-                }
+                offenders.AddRange(Offenders(type).Where(o => !allowed.ContainsKey(o.name)).Select(o => o.description));
             }
         Assert.True(offenders.Count == 0, "static state that every world would share:\n" + string.Join("\n", offenders));
+    }
+
+    static IEnumerable<(string name, string description)> Offenders(Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            if (field.IsLiteral) continue;
+            // An auto-property's field is made by the compiler, and so is a field-like event's: they hold state all the same.
+            string name = $"{Name(type)}.{BackedMember(field.Name) ?? field.Name}";
+            if (field.IsInitOnly && HoldsNothingMutable(field)) continue;
+            yield return (name, $"{name} ({field.FieldType.Name}{(field.IsInitOnly ? "" : ", writable")})");
+        }
+    }
+
+    /// <summary>The property whose compiler-made field this is ("&lt;P&gt;k__BackingField"), or null.</summary>
+    static string? BackedMember(string fieldName) =>
+        fieldName.StartsWith('<') && fieldName.IndexOf('>') is > 1 and var end ? fieldName[1..end] : null;
+
+    [Fact]
+    public void The_check_sees_static_auto_properties_and_events()
+    {
+        var found = Offenders(typeof(PropertyFixtures)).Select(o => o.name).ToList();
+
+        Assert.Equal(
+            new[] { "Game.Tests.State.StaticStateTests+PropertyFixtures.Settable", "Game.Tests.State.StaticStateTests+PropertyFixtures.GetOnly", "Game.Tests.State.StaticStateTests+PropertyFixtures.Changed" },
+            found);
+    }
+
+    static class PropertyFixtures
+    {
+        internal static List<int> Settable { get; set; } = new();
+        internal static List<int> GetOnly { get; } = new();
+        internal static int[] Fixed => [];
+        internal static event Action? Changed;
+        internal static string Name { get; } = "fine";
+        static void Raise() => Changed?.Invoke();
     }
 
     [Fact]
