@@ -8,7 +8,8 @@ public static class AtomicFile
 {
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <param name="replace">false: a file already at <paramref name="path"/> stays and the write fails with an IOException</param>
+    public static void WriteAllBytes(string path, byte[] bytes, bool replace = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -20,7 +21,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: replace);
         }
         finally
         {

@@ -3,16 +3,22 @@ namespace Engine;
 /// <summary>
 /// 32-bit integers, floats and strings by key, kept in one JSON file in the data folder (see
 /// <see cref="SaveFormat"/>). Every change is written at once, atomically. Whatever is on disk, the
-/// game starts: a damaged file is set aside byte for byte and the game starts from defaults; entries
-/// that do not fit are dropped alone; a file that cannot be read (or comes from a later build) is left
-/// untouched and never overwritten, and the game runs from memory.
+/// game starts: a damaged file (or one over <see cref="MaximumBytes"/>) is set aside byte for byte and
+/// the game starts from defaults; entries that do not fit are dropped alone, and the file as it was is
+/// copied aside before anything replaces it; a file that cannot be read (or comes from a later build)
+/// is left untouched and never overwritten, and the game runs from memory.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>A save is a few hundred bytes; one past this is not ours, and is not read whole into memory.</summary>
+    public const long MaximumBytes = BoundedFile.MiB;
+
     readonly string path;
     readonly PlayerNotices notices;
     readonly Dictionary<string, StoredValue> values = new();
     readonly HashSet<string> misreadKeys = new();
+    readonly HashSet<string> lost = new();
+    string? keptCopy;
     /// <summary>False when the file on disk must be kept as it is: changes stay in memory.</summary>
     bool writable = true;
     bool lastWriteFailed;
@@ -29,6 +35,12 @@ public sealed class KeyValueStore
 
     /// <summary>False when the file on disk is kept as it is and nothing will be written to it.</summary>
     public bool isWritable => writable;
+
+    /// <summary>Keys whose entries were dropped when the file was read; what they held is in the kept copy.</summary>
+    public IReadOnlySet<string> lostKeys => lost;
+
+    /// <summary>The name of the copy of the file as it was read, kept because values in it were lost; null when none was needed.</summary>
+    public string? keptCopyName => keptCopy;
 
     void RemoveLeftovers()
     {
@@ -47,11 +59,16 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaximumBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             // The first run: nothing saved yet.
+            return;
+        }
+        catch (UnfitFileException e)
+        {
+            SetAside(e.Message);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,7 +76,7 @@ public sealed class KeyValueStore
             KeepFileAsItIs($"Saved settings at '{path}' cannot be read ({e.Message}); they are left as they are and this run is not saved", PlayerNotices.SaveUnreadable);
             return;
         }
-        var dropped = new List<string>();
+        var dropped = new List<DroppedEntry>();
         try
         {
             foreach (var (key, v) in SaveFormat.Read(bytes, dropped)) values[key] = v;
@@ -74,7 +91,30 @@ public sealed class KeyValueStore
             SetAside(e.Message);
             return;
         }
-        foreach (var problem in dropped) Log.Error($"Saved settings at '{path}': entry {problem}; dropped, the other values are kept");
+        foreach (var entry in dropped)
+        {
+            Log.Error($"Saved settings at '{path}': entry {entry.problem}; dropped, the other values are kept");
+            if (entry.key is not null) lost.Add(entry.key);
+        }
+        if (dropped.Count > 0) KeepCopy(bytes);
+    }
+
+    /// <summary>
+    /// Copies the file as it was read aside before anything replaces it: the dropped entries are still
+    /// in it. A copy that cannot be made leaves the file as it is and unwritten.
+    /// </summary>
+    void KeepCopy(byte[] bytes)
+    {
+        try
+        {
+            keptCopy = Path.GetFileName(SetAsideCopies.CopyAside(path, bytes));
+            string what = lost.Count > 0 ? string.Join(", ", lost.Order(StringComparer.Ordinal)) : "an entry whose name cannot be read";
+            Log.Error($"Saved settings at '{path}' lost values ({what}); the file as it was is kept as '{keptCopy}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepFileAsItIs($"Saved settings at '{path}' lost values and cannot be copied aside ({e.Message}); they are left as they are and this run is not saved", PlayerNotices.SaveUnreadable);
+        }
     }
 
     void SetAside(string reason)
@@ -150,7 +190,10 @@ public sealed class KeyValueStore
         if (!writable) return;
         try
         {
-            AtomicFile.WriteAllBytes(path, SaveFormat.Write(values));
+            var bytes = SaveFormat.Write(values);
+            // What is written must load again.
+            if (bytes.Length > MaximumBytes) throw new IOException($"the save would be {bytes.Length} bytes, more than the {MaximumBytes / BoundedFile.MiB} MiB a save may hold");
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

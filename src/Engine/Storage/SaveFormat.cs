@@ -32,10 +32,10 @@ static class SaveFormat
         return buffer.ToArray();
     }
 
-    /// <summary>The entries of a file; entries that do not fit are left out and named in <paramref name="dropped"/>.</summary>
+    /// <summary>The entries of a file; entries that do not fit are left out and listed in <paramref name="dropped"/>.</summary>
     /// <exception cref="DamagedSaveException">the bytes are not a store file at all</exception>
     /// <exception cref="NewerSaveException">a later build wrote the file</exception>
-    public static Dictionary<string, StoredValue> Read(ReadOnlyMemory<byte> bytes, List<string> dropped)
+    public static Dictionary<string, StoredValue> Read(ReadOnlyMemory<byte> bytes, List<DroppedEntry> dropped)
     {
         // Some editors put a byte-order mark before the text; it is not part of the JSON.
         if (bytes.Span.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
@@ -61,12 +61,12 @@ static class SaveFormat
                 try
                 {
                     if (StoredValue.Read(p.Value, out var problem) is { } v) values[p.Name] = v;
-                    else dropped.Add($"'{p.Name}': {problem}");
+                    else dropped.Add(new DroppedEntry(p.Name, $"'{p.Name}': {problem}"));
                 }
                 catch (InvalidOperationException)
                 {
                     // The parser checks escapes only when a text is read: "\ud800" alone is not a character.
-                    dropped.Add($"{Shorten(p.ToString())}: a text in it holds half a surrogate pair");
+                    dropped.Add(new DroppedEntry(NameOrNull(p), $"{Shorten(p.ToString())}: a text in it holds half a surrogate pair"));
                 }
             }
             return values;
@@ -93,8 +93,25 @@ static class SaveFormat
         return entries;
     }
 
+    /// <summary>The entry's name, or null when the name itself is what holds half a surrogate pair.</summary>
+    static string? NameOrNull(JsonProperty p)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     static string Shorten(string raw) => raw.Length <= 60 ? raw : raw[..60] + "…";
 }
+
+/// <param name="key">the entry's name, null when it cannot be read</param>
+/// <param name="problem">what is wrong with it, naming it</param>
+readonly record struct DroppedEntry(string? key, string problem);
 
 /// <summary>The store's file cannot be read as one: set it aside.</summary>
 sealed class DamagedSaveException(string reason) : Exception(reason);

@@ -3,8 +3,8 @@
 namespace Engine;
 
 /// <summary>
-/// Damaged saves moved aside as "prefs.json.damaged-N", numbered upwards so none replaces an earlier
-/// one; only the newest <see cref="Kept"/> stay.
+/// Damaged saves moved (or, when only some entries were lost, copied) aside as "prefs.json.damaged-N",
+/// numbered upwards so none replaces an earlier one; only the newest <see cref="Kept"/> stay.
 /// </summary>
 static class SetAsideCopies
 {
@@ -14,7 +14,18 @@ static class SetAsideCopies
     /// <summary>Moves the file aside under the next free number; returns the new name.</summary>
     /// <exception cref="IOException">the file cannot be moved</exception>
     /// <exception cref="UnauthorizedAccessException">the folder may not be written</exception>
-    public static string MoveAside(string path)
+    public static string MoveAside(string path) => PutAside(path, aside => File.Move(path, aside, overwrite: false));
+
+    /// <summary>
+    /// Keeps <paramref name="bytes"/>, the file as it was read, under the next free number while the
+    /// file itself stays; returns the copy's name. The copy is whole or not there at all.
+    /// </summary>
+    /// <exception cref="IOException">the copy cannot be written (a full disk)</exception>
+    /// <exception cref="UnauthorizedAccessException">the folder may not be written</exception>
+    public static string CopyAside(string path, byte[] bytes) => PutAside(path, aside => AtomicFile.WriteAllBytes(aside, bytes, replace: false));
+
+    /// <param name="place">puts the file at the name given; throws an IOException when that name is taken</param>
+    static string PutAside(string path, Action<string> place)
     {
         var numbers = Existing(path);
         int next = numbers.Count == 0 ? 1 : numbers[^1] + 1;
@@ -24,7 +35,7 @@ static class SetAsideCopies
             aside = path + Marker + next;
             try
             {
-                File.Move(path, aside, overwrite: false);
+                place(aside);
                 break;
             }
             catch (IOException) when (File.Exists(aside))

@@ -71,6 +71,8 @@ public class KeyValueStoreTests : IDisposable
         { "invalid UTF-8 in a name", [.. "{\"x"u8, 0xFF, .. "\":{\"t\":\"s\",\"v\":\"a\"}}"u8] },
         { "values not an object", Encoding.UTF8.GetBytes("""{ "format": 2, "values": [] }""") },
         { "unknown format", Encoding.UTF8.GetBytes("""{ "format": 0, "values": {} }""") },
+        // A good save but for its size: nothing that large is ours, and it is not read whole.
+        { "over 1 MiB", Encoding.UTF8.GetBytes("""{ "format": 2, "values": { "a": { "t": "i", "v": 1 } } }""" + new string(' ', 1024 * 1024)) },
     };
 
     [Theory]
@@ -110,10 +112,12 @@ public class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadEntries))]
-    public void An_entry_that_does_not_fit_is_dropped_alone_with_an_error_naming_it(string what, string entry)
+    public void An_entry_that_does_not_fit_is_dropped_alone_and_the_file_as_it_was_is_kept_before_it_is_rewritten(string what, string entry)
     {
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(StoreFile, $$"""{ "keep": { "t": "i", "v": 12 }, "bad": {{entry}}, "name": { "t": "s", "v": "Ann" } }""");
+        File.WriteAllText(StoreFile + ".damaged-1", "an earlier one");
+        string original = $$"""{ "keep": { "t": "i", "v": 12 }, "bad": {{entry}}, "name": { "t": "s", "v": "Ann" } }""";
+        File.WriteAllText(StoreFile, original);
 
         using var w = OpenWorld();
 
@@ -121,8 +125,32 @@ public class KeyValueStoreTests : IDisposable
         Assert.Equal("Ann", Prefs.GetString("name"));
         Assert.False(Prefs.HasKey("bad"), what);
         Assert.Contains(w.log.Errors, e => e.Contains("bad") && e.Contains("dropped"));
-        Assert.Empty(Directory.GetFiles(dataDir, "prefs.json.damaged-*"));
+        Assert.Equal(["bad"], w.world.store.lostKeys);
+        Assert.Equal("prefs.json.damaged-2", w.world.store.keptCopyName);
+        Assert.Equal(original, File.ReadAllText(StoreFile + ".damaged-2"));
+        Assert.Equal("an earlier one", File.ReadAllText(StoreFile + ".damaged-1"));
+        // The engine only keeps the copy: whether the player hears of it is the game's to say.
         Assert.Empty(w.world.notices.all);
+
+        Prefs.SetInt("keep", 13);
+        Assert.Equal(original, File.ReadAllText(StoreFile + ".damaged-2"));
+        Assert.Equal(13, new KeyValueStore(StoreFile).GetInt("keep"));
+    }
+
+    [Fact]
+    public void A_save_that_loads_cleanly_is_never_copied_aside()
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(StoreFile, """{ "format": 2, "values": { "a": { "t": "i", "v": 4 }, "b": { "t": "s", "v": "x" } } }""");
+        using var w = OpenWorld();
+
+        Assert.Equal(4, Prefs.GetInt("a"));
+        Assert.Equal("x", Prefs.GetString("b"));
+        Prefs.SetInt("a", 5);
+
+        Assert.Empty(w.world.store.lostKeys);
+        Assert.Null(w.world.store.keptCopyName);
+        Assert.Single(Directory.GetFiles(dataDir, "prefs.json*"));
     }
 
     [Fact]

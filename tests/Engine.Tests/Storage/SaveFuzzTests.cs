@@ -66,7 +66,7 @@ public class SaveFuzzTests(ITestOutputHelper output) : IDisposable
         var random = new Random(20261225);
         string file = Path.Combine(dataDir, "prefs.json");
         using var w = new HeadlessWorld(dataPath: Path.Combine(dataDir, "world"));
-        int loaded = 0, setAside = 0, keptAsIs = 0;
+        int loaded = 0, setAside = 0, keptAsIs = 0, copied = 0;
 
         for (int i = 0; i < Count; i++)
         {
@@ -77,14 +77,17 @@ public class SaveFuzzTests(ITestOutputHelper output) : IDisposable
             var store = new KeyValueStore(file);
 
             string[] aside = Directory.GetFiles(dataDir, "prefs.json.damaged-*");
-            if (aside.Length == 1)
+            Assert.True(aside.Length <= 1, $"case {i}: {aside.Length} copies");
+            if (aside.Length == 1) Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(aside[0])), $"case {i}: the set-aside copy differs");
+            if (aside.Length == 1 && !File.Exists(file))
             {
-                Assert.False(File.Exists(file), $"case {i}: set aside and still there");
-                Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(aside[0])), $"case {i}: the set-aside copy differs");
                 setAside++;
                 continue;
             }
             Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(file)), $"case {i}: loading changed the file");
+            // A file kept whole with entries dropped has its copy aside; one that loaded whole has none.
+            Assert.True((aside.Length == 1) == (store.keptCopyName is not null), $"case {i}: a copy without a kept copy, or the reverse");
+            if (aside.Length == 1) copied++;
             if (!store.isWritable)
             {
                 keptAsIs++;
@@ -95,7 +98,7 @@ public class SaveFuzzTests(ITestOutputHelper output) : IDisposable
             loaded++;
         }
 
-        output.WriteLine($"{Count} saves: {loaded} loaded, {setAside} set aside, {keptAsIs} kept as they are");
+        output.WriteLine($"{Count} saves: {loaded} loaded ({copied} with a copy kept), {setAside} set aside, {keptAsIs} kept as they are");
         Assert.Equal(Count, loaded + setAside + keptAsIs);
         // A run that only ever took one path would not be trying much.
         Assert.True(loaded > 0 && setAside > 0, $"{loaded} loaded, {setAside} set aside, {keptAsIs} kept as they are");

@@ -107,6 +107,7 @@ public sealed partial class FaultInjectionTests : IDisposable
         Plays(run);
         Assert.DoesNotContain("Shown to the player", run.output);
         Assert.Equal((8, 70), Saved());
+        Assert.Empty(Directory.GetFiles(DataDir, "prefs.json.damaged-*"));
     }
 
     [Fact]
@@ -118,6 +119,44 @@ public sealed partial class FaultInjectionTests : IDisposable
 
         Plays(run, "Saved setting 'Level_Index_Key' holds a string, read as an integer: the default is used");
         Assert.Equal((2, 50), Saved());
+    }
+
+    const string ProgressLostNotice = "Shown to the player: Part of your saved progress (the level or diamonds) could not be read and starts afresh; the save as it was is kept as prefs.json.damaged-1.";
+
+    public static TheoryData<string, string, bool, int> SavesWithAnEntryThatDoesNotFit => new()
+    {
+        { "the level index as text", """ "Level_Index_Key": { "t": "i", "v": "3" }, "Level_Diamond_Key": { "t": "i", "v": 40 } """, true, 2 },
+        { "an unknown type on the diamonds", """ "Level_Index_Key": { "t": "i", "v": 5 }, "Level_Diamond_Key": { "t": "d", "v": 40 } """, true, 6 },
+        { "a setting only", """ "Level_Index_Key": { "t": "i", "v": 5 }, "Sound_Mute_Settings_Key": { "t": "i", "v": 1.5 } """, false, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesWithAnEntryThatDoesNotFit))]
+    public void A_save_that_loses_an_entry_is_kept_as_it_was_and_lost_progress_is_said_on_screen(string what, string entries, bool progressLost, int levelAfter)
+    {
+        byte[] original = Encoding.UTF8.GetBytes($$"""{ "format": 2, "values": { {{entries}} } }""");
+        Write("prefs.json", original);
+
+        var run = Play();
+
+        Plays(run);
+        Assert.True(progressLost == run.output.Contains(ProgressLostNotice), $"{what}: notice shown {!progressLost}:\n{run.output}");
+        Assert.Equal(original, File.ReadAllBytes(Prefs + ".damaged-1"));
+        Assert.Equal(levelAfter, Saved().level);
+    }
+
+    [Fact]
+    public void A_save_over_1_MiB_is_set_aside_unread()
+    {
+        byte[] bytes = [.. TodaysSave, .. Encoding.ASCII.GetBytes(new string(' ', 1024 * 1024))];
+        Write("prefs.json", bytes);
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Your saved progress was damaged and has been set aside (prefs.json.damaged-1); the game starts afresh.");
+        Assert.Contains("more than the 1 MiB allowed", run.errors);
+        Assert.Equal(bytes, File.ReadAllBytes(Prefs + ".damaged-1"));
+        Assert.Equal(2, Saved().level);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ using Engine;
 public static class FaultMessages
 {
     public const string GameDataDamaged = "game-data-damaged";
+    /// <summary>The saved level or diamonds could not be used; the detail is the kept copy of the save.</summary>
+    public const string ProgressLost = "progress-lost";
 
     static readonly FrozenDictionary<string, (string en, string ja, string zh)> texts = new Dictionary<string, (string en, string ja, string zh)>
     {
@@ -23,6 +25,10 @@ public static class FaultMessages
             "Progress cannot be saved on this device: this game will not be kept.",
             "この端末には進行状況を保存できません。今回のプレイは保存されません。",
             "无法在此设备上保存进度，本次游戏进度不会保留。"),
+        [ProgressLost] = (
+            "Part of your saved progress (the level or diamonds) could not be read and starts afresh; the save as it was is kept as {0}.",
+            "セーブデータの一部（レベルまたはダイヤ）を読み込めなかったため、最初からになります。元のセーブデータは {0} として残しました。",
+            "部分存档（关卡或钻石）无法读取，将从头开始；原存档已保留为 {0}。"),
         [GameDataDamaged] = (
             "The game data is damaged: {0}",
             "ゲームデータが破損しています: {0}",

@@ -59,6 +59,7 @@ public sealed class LevelModel : Singleton<LevelModel>
             LevelIndex = DefaultLevelIndex;
         }
         diamond = GetDiamond();
+        TellOfLostProgress();
         CurLevelConfig = GameConfig.Get<LevelConfigDataMgr>()?.GetLevelConfig(LevelIndex);
         // Room for one runner being some questions ahead of the other: a draw mid-race allocates nothing.
         playerQueue = new(QueuedAhead);
@@ -193,6 +194,14 @@ public sealed class LevelModel : Singleton<LevelModel>
     /// <summary>The diamonds after a reward of <paramref name="score"/> × <paramref name="multiple"/>, held at the ends of the integer range instead of wrapping.</summary>
     public static int WithReward(int diamonds, int score, int multiple) =>
         (int)Math.Clamp(diamonds + (long)score * multiple, int.MinValue, int.MaxValue);
+
+    /// <summary>Once the progress is read: a saved level or diamonds the store could not use is shown to the player, with the kept copy.</summary>
+    static void TellOfLostProgress()
+    {
+        var store = World.Current.store;
+        if (store.keptCopyName is { } copy && (store.lostKeys.Contains(levelIndexKey) || store.lostKeys.Contains(LevelDiamondKey)))
+            World.Current.notices.Post(FaultMessages.ProgressLost, copy);
+    }
 
     public int GetLevelIndex() => Prefs.GetInt(levelIndexKey, DefaultLevelIndex);
 

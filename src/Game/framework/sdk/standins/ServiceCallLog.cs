@@ -7,7 +7,8 @@ namespace QenFW.SDK;
 
 /// <summary>
 /// What the stand-ins of the outside services receive and answer, one JSON line each, in
-/// analytics.jsonl in the data folder: {"sdk", "call" or "callback", "args", "frame"}.
+/// analytics.jsonl in the data folder: {"sdk", "call" or "callback", "args", "frame"}. Past 8 MiB
+/// the file becomes analytics.jsonl.1 (replacing the older one) and a fresh one begins.
 /// </summary>
 public static class ServiceCallLog
 {
@@ -32,11 +33,7 @@ public static class ServiceCallLog
         };
         try
         {
-            // One write per line, so a line is never split by another writer. The analytics stand-in's
-            // log is one of the few files written directly.
-#pragma warning disable RS0030
-            File.AppendAllText(FilePath, line.ToJsonString() + "\n");
-#pragma warning restore RS0030
+            RotatingRecord.Append(FilePath, System.Text.Encoding.UTF8.GetBytes(line.ToJsonString() + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
