@@ -77,7 +77,7 @@ public static class GameRunner
             tape.AfterFrame();
             if (frame == 0) stats?.FirstFramePresented();
         }
-        return 0;
+        return world.exitCode;
     }
 
     static int RunWindowed(World world, LaunchOptions options, FrameStats? stats, RunTape tape)
@@ -126,6 +126,6 @@ public static class GameRunner
                 backend.EndFrame();
             }
         }
-        return 0;
+        return world.exitCode;
     }
 }

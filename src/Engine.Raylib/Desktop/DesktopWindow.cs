@@ -88,9 +88,14 @@ public sealed class DesktopWindow : IDisposable
     // A window without its icon still plays: a missing file is only worth a warning.
     static void SetIcon(string path)
     {
-        if (!File.Exists(path))
+        try
         {
-            Log.Warning($"no window icon at '{path}'");
+            // The native loader would wait on a pipe or read a device without end.
+            BoundedFile.Check(path, BoundedFile.ContentMaximumBytes);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"no window icon at '{path}': {e.Message}");
             return;
         }
         var icon = Raylib.LoadImage(path);

@@ -43,9 +43,19 @@ sealed class TrueTypeFont
         characterMap = CharacterMap.Read(file, FindTable("cmap"));
     }
 
+    /// <exception cref="FileNotFoundException">there is no file at <paramref name="path"/></exception>
+    /// <exception cref="InvalidDataException">it is not a font, or not a plain file of a sane size</exception>
     public static TrueTypeFont Load(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAllBytes(path, BoundedFile.ContentMaximumBytes);
+        }
+        catch (UnfitFileException e)
+        {
+            throw new InvalidDataException($"'{path}': {e.Message}", e);
+        }
         return FromBytes(bytes, path);
     }
 

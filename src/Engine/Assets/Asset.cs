@@ -18,6 +18,6 @@ public sealed class TextAsset : Asset
 
     static TextAsset()
     {
-        ResourceStore.RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".bytes", ".csv" }, (full, _) => new TextAsset(File.ReadAllBytes(full)));
+        ResourceStore.RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".bytes", ".csv" }, (full, _) => new TextAsset(BoundedFile.ReadAllBytes(full, BoundedFile.ContentMaximumBytes)));
     }
 }

@@ -56,7 +56,7 @@ public sealed class ResourceStore
         {
             var full = basePath + ext;
             if (!File.Exists(full)) continue;
-            if (!LinksStayInside(full))
+            if (!ContentLinks.StayInside(root, full))
             {
                 Log.Error($"Resources: '{path}' is a link to somewhere outside the resources folder; not loaded");
                 return null;
@@ -119,27 +119,6 @@ public sealed class ResourceStore
             return null;
         }
         return full;
-    }
-
-    /// <summary>
-    /// False when a symbolic link on the way from the folder to <paramref name="full"/> points out of
-    /// the folder: the path stays inside by its name, but the file read would not.
-    /// </summary>
-    bool LinksStayInside(string full)
-    {
-        string realRoot = Directory.ResolveLinkTarget(root, returnFinalTarget: true)?.FullName ?? root;
-        string current = realRoot;
-        foreach (var part in Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar))
-        {
-            current = Path.Combine(current, part);
-            var info = new FileInfo(current);
-            if (info.LinkTarget is null) continue;
-            if (info.ResolveLinkTarget(returnFinalTarget: true)?.FullName is not { } target
-                || !target.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                return false;
-            current = target;
-        }
-        return true;
     }
 
     /// <summary>Loads on a later frame; the request's completion runs on the main thread.</summary>

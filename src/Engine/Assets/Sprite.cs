@@ -47,7 +47,8 @@ public sealed class Sprite : Asset
     {
         Span<byte> header = stackalloc byte[24];
         int read;
-        using (var f = File.OpenRead(path)) read = f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        // The backend reads the whole picture later: it must be a plain file of a sane size.
+        using (var f = BoundedFile.OpenRead(path, BoundedFile.ContentMaximumBytes)) read = f.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         if (read < header.Length || !header[..8].SequenceEqual(pngSignature))
             throw new ContentException(path, "header", "not a PNG file");
         if (header[12] != 'I' || header[13] != 'H' || header[14] != 'D' || header[15] != 'R')
@@ -62,7 +63,7 @@ public sealed class Sprite : Asset
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, BoundedFile.ContentMaximumBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(path, "$", "expected an object with \"border\"");
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Name != "border") throw new ContentException(path, $"$.{p.Name}", "unknown key");

@@ -12,7 +12,8 @@ public static class AudioHeaderReader
 {
     public static AudioClip Read(string fullPath, string file)
     {
-        using var stream = File.OpenRead(fullPath);
+        // The backend decodes the whole file later: it must be a plain file of a sane size.
+        using var stream = BoundedFile.OpenRead(fullPath, BoundedFile.ContentMaximumBytes);
         Span<byte> magic = stackalloc byte[4];
         if (stream.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4) throw new ContentException(file, "header", "too short for a sound file");
         stream.Position = 0;

@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class SceneLoadOperation : AsyncOperation
 {
     public readonly string sceneName;
+    readonly string folder;
     readonly string path;
     internal readonly Scene scene;
     ObjectTreeReader.SceneDocument? document;
@@ -15,9 +16,10 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     public bool allowSceneActivation = true;
 
-    internal SceneLoadOperation(string sceneName, string path)
+    internal SceneLoadOperation(string sceneName, string folder, string path)
     {
         this.sceneName = sceneName;
+        this.folder = folder;
         this.path = path;
         scene = new Scene(sceneName);
     }
@@ -35,7 +37,7 @@ public sealed class SceneLoadOperation : AsyncOperation
         {
             if (document is null)
             {
-                document = ObjectTreeReader.ReadScene(path);
+                document = Read();
                 progress = 0.1f;
                 return;
             }
@@ -56,7 +58,7 @@ public sealed class SceneLoadOperation : AsyncOperation
     {
         try
         {
-            document ??= ObjectTreeReader.ReadScene(path);
+            document ??= Read();
             while (builtRoots < document.roots.Count) ObjectTreeReader.Build(document.roots[builtRoots++], scene, null, document.file, refs);
             FinishBuild();
         }
@@ -64,6 +66,14 @@ public sealed class SceneLoadOperation : AsyncOperation
         {
             Fail(e);
         }
+    }
+
+    /// <summary>Scene files follow the templates' rule: a link out of the scenes folder is not read.</summary>
+    ObjectTreeReader.SceneDocument Read()
+    {
+        if (File.Exists(path) && !ContentLinks.StayInside(folder, path))
+            throw new ContentException(Path.GetFileName(path), "$", "is a link to somewhere outside the Scenes folder; not read");
+        return ObjectTreeReader.ReadScene(path);
     }
 
     void FinishBuild()

@@ -49,8 +49,8 @@ public sealed class SceneRegistry
     {
         if (pending is not null && !pending.isDone)
             throw new InvalidOperationException($"Scene '{pending.sceneName}' is still loading");
-        var path = Path.Combine(world.paths.contentPath, "Scenes", sceneName + ".json");
-        pending = new SceneLoadOperation(sceneName, path);
+        var folder = Path.Combine(world.paths.contentPath, "Scenes");
+        pending = new SceneLoadOperation(sceneName, folder, Path.Combine(folder, sceneName + ".json"));
         world.TrackOperation(pending);
         return pending;
     }

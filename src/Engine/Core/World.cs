@@ -55,6 +55,9 @@ public sealed class World : IDisposable
 
     public bool quitRequested { get; private set; }
 
+    /// <summary>What the process should end with once the game quits: 0, or what the game that could not go on asked for.</summary>
+    public int exitCode { get; private set; }
+
     public World(WorldOptions options)
     {
         if (current.Value is not null) throw new InvalidOperationException("A world is already running on this thread: dispose it first");
@@ -150,6 +153,13 @@ public sealed class World : IDisposable
     }
 
     public void Quit() => quitRequested = true;
+
+    /// <summary>Quits because the game cannot go on; the process ends with <paramref name="code"/>.</summary>
+    public void Quit(int code)
+    {
+        exitCode = code;
+        quitRequested = true;
+    }
 
     /// <summary>Makes handles for this many detached routines running at once, so that starting them later allocates nothing.</summary>
     public void ReserveDetachedRoutines(int count) => routines.ReserveDetached(count);

@@ -79,9 +79,12 @@ public sealed class WebRequest : AsyncOperation
         {
             try
             {
-                long length = new FileInfo(uri.LocalPath).Length;
-                if (length > maxBytes) return (null, 0, TooLarge(length, maxBytes));
-                return (await File.ReadAllBytesAsync(uri.LocalPath), 200, null);
+                // A pipe would block the read and a device never end it: only a plain file within the limit is read.
+                return (BoundedFile.ReadAllBytes(uri.LocalPath, maxBytes), 200, null);
+            }
+            catch (UnfitFileException e)
+            {
+                return (null, 0, $"'{uri.LocalPath}' is refused unread: {e.Message}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -10,6 +10,9 @@ public static class BoundedFile
 {
     public const long MiB = 1024 * 1024;
 
+    /// <summary>The largest content file read (scenes, templates, tables, pictures, fonts, sounds): the biggest shipped, a font, is 4 MB.</summary>
+    public const long ContentMaximumBytes = 64 * MiB;
+
     /// <exception cref="FileNotFoundException">there is no file at <paramref name="path"/></exception>
     /// <exception cref="UnfitFileException">it is empty, not a plain file, or larger than <paramref name="maximumBytes"/></exception>
     /// <exception cref="IOException">it cannot be read</exception>

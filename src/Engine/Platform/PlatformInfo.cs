@@ -114,6 +114,7 @@ public static class Application
     public static int targetFrameRate { get => w.platform.targetFrameRate; set => w.platform.targetFrameRate = value; }
     public static bool isFocused => w.platform.focused;
     public static void Quit() => w.Quit();
+    public static void Quit(int exitCode) => w.Quit(exitCode);
 }
 
 public static class DeviceInfo

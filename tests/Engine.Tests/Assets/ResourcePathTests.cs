@@ -55,6 +55,30 @@ public class ResourcePathTests : IDisposable
         Assert.Equal("hello", Resources.Load<TextAsset>("Texts/Alias")!.text);
     }
 
+    public static TheoryData<Type, string> AssetFiles => new()
+    {
+        { typeof(GameObject), "Props/Tower.json" },
+        { typeof(TextAsset), "Texts/Table.bytes" },
+        { typeof(Sprite), "Images/Logo.png" },
+        { typeof(AudioClip), "Audio/Ding.wav" },
+        { typeof(AnimatorController), "Anim/Runner.controller.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AssetFiles))]
+    public async Task An_asset_that_is_a_pipe_is_refused_unread(Type type, string file)
+    {
+        var full = Path.Combine(content.root, "Resources", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [full])!) mkfifo.WaitForExit();
+        string path = file[..file.IndexOf('.')];
+
+        // Opening a pipe waits for a writer: the load must not open it at all. The world flows into the task.
+        var asset = await Task.Run(() => Resources.Load(path, type)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(asset);
+        Assert.Contains(w.log.Errors, e => e.Contains("empty or not a plain file"));
+    }
+
     [Fact]
     public void A_path_inside_loads_and_a_missing_one_is_nothing_without_an_error()
     {

@@ -307,6 +307,70 @@ public sealed partial class FaultInjectionTests : IDisposable
         StopsWithOneLine(run, 1, message, what);
     }
 
+    /// <summary>What takes a content file's place: a named pipe (opening it waits for a writer that never comes), links to a device that never ends and to a file outside the folder, a file past the size limit.</summary>
+    static void Replace(string file, string with)
+    {
+        File.Delete(file);
+        switch (with)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "/dev/zero" or "/etc/passwd":
+                File.CreateSymbolicLink(file, with);
+                break;
+            case "65 MiB":
+                using (var sparse = File.Create(file)) sparse.SetLength(65L * 1024 * 1024);
+                break;
+            default:
+                throw new ArgumentException(with);
+        }
+    }
+
+    public static TheoryData<string, string> UnfitTables => new()
+    {
+        { "ProblemBase", "a pipe" },
+        { "ProblemBase", "/dev/zero" },
+        { "Language", "65 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitTables))]
+    public void A_table_that_is_not_a_plain_file_within_its_limit_is_named_on_screen_unread(string table, string with)
+    {
+        var program = ProgramCopy();
+        Replace(Path.Combine(program, "content", "StreamingAssets", "Config", table + ".bytes"), with);
+
+        var run = Play(program);
+
+        Plays(run, $"Shown to the player: The game data is damaged: Config/{table}.bytes");
+        Assert.Contains("refused unread", run.errors);
+    }
+
+    public static TheoryData<string, string, string> UnfitScenes => new()
+    {
+        { "Main", "a pipe", "Scene 'Main' failed to load: Main.json: $: cannot be read: it is empty or not a plain file" },
+        { "Main", "/dev/zero", "Scene 'Main' failed to load: Main.json: $: is a link to somewhere outside the Scenes folder" },
+        { "Main", "/etc/passwd", "Scene 'Main' failed to load: Main.json: $: is a link to somewhere outside the Scenes folder" },
+        { "Boot", "a pipe", "Scene 'Boot' failed to load: Boot.json: $: cannot be read: it is empty or not a plain file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitScenes))]
+    public void A_scene_that_cannot_be_read_ends_the_start_with_one_line(string scene, string with, string message)
+    {
+        var program = ProgramCopy();
+        Replace(Path.Combine(program, "content", "Scenes", scene + ".json"), with);
+
+        var run = Play(program);
+
+        StopsWithOneLine(run, 1, message, $"{scene} as {with}");
+    }
+
     [Fact]
     public void A_display_without_OpenGL_ends_the_start_with_one_line()
     {

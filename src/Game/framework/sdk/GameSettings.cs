@@ -46,7 +46,9 @@ public sealed class GameSettings : Singleton<GameSettings>
         }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root)
+            string json;
+            using (var reader = new StreamReader(BoundedFile.OpenRead(path, BoundedFile.ContentMaximumBytes))) json = reader.ReadToEnd();
+            if (JsonNode.Parse(json) is not JsonObject root)
             {
                 Log.Error($"Game settings '{path}': the top level is not an object");
                 return;
@@ -60,6 +62,10 @@ public sealed class GameSettings : Singleton<GameSettings>
         catch (JsonException e)
         {
             Log.Error($"Game settings '{path}' are not valid JSON: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Game settings '{path}' cannot be read ({e.Message}): outside-service settings come from the environment only");
         }
     }
 

@@ -10,6 +10,8 @@ public sealed class GameStart : Script
 {
     public const string MainScene = "Main";
     public const int FrameRate = 60;
+    /// <summary>The process's exit code when the game cannot start.</summary>
+    public const int ExitCannotStart = 1;
     /// <summary>Loaded and waiting for activation.</summary>
     const float ReadyProgress = 0.9f;
 
@@ -81,5 +83,7 @@ public sealed class GameStart : Script
             }
             yield return null;
         }
+        // The load has said why; without its main scene the game has nothing to show but the load screen.
+        if (asyncOperation.failed) Application.Quit(ExitCannotStart);
     }
 }
