@@ -83,5 +83,32 @@ public class BootFailureTests : IDisposable
         Assert.Equal("Boot", world.world.scenes.activeScene.name);
         Assert.True(start != null);
         Assert.Contains(world.log.Errors, e => e.StartsWith("Scene 'Main' failed to load"));
+        // Nothing but the load screen would ever show: the game ends, as one that cannot start.
+        Assert.True(world.world.quitRequested);
+        Assert.Equal(1, world.world.exitCode);
+    }
+
+    [Theory]
+    [InlineData("en", "Part of your saved progress (the level or diamonds) could not be read and starts afresh; the save as it was is kept as prefs.json.damaged-1.")]
+    [InlineData("ja", "セーブデータの一部（レベルまたはダイヤ）を読み込めなかったため、最初からになります。元のセーブデータは prefs.json.damaged-1 として残しました。")]
+    [InlineData("zh-CN", "部分存档（关卡或钻石）无法读取，将从头开始；原存档已保留为 prefs.json.damaged-1。")]
+    public void A_saved_level_that_cannot_be_read_is_said_on_screen_in_the_player_s_language(string language, string message)
+    {
+        var data = Directory.CreateTempSubdirectory("wh-boot-data-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 2, "values": { "Level_Index_Key": { "t": "i", "v": "3" } } }""");
+            w = new BootWorld(content.path, language, data);
+            w.world.scenes.LoadScene("Boot");
+
+            Assert.True(w.StepUntil(() => w.world.gui.Labels.Any(l => l.text == message)));
+            Assert.Single(w.world.notices.all);
+        }
+        finally
+        {
+            w?.Dispose();
+            w = null;
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -11,9 +11,10 @@ sealed class BootWorld : IDisposable
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
-    public BootWorld(string? contentPath = null, string language = "en")
+    /// <param name="dataPath">a data folder the caller made (and removes); null: a fresh one of the world's own</param>
+    public BootWorld(string? contentPath = null, string language = "en", string? dataPath = null)
     {
-        headless = new HeadlessWorld(contentPath ?? ShippedContent.Path, configure: o => o.language = language);
+        headless = new HeadlessWorld(contentPath ?? ShippedContent.Path, dataPath, configure: o => o.language = language);
     }
 
     public World world => headless.world;
