@@ -18,6 +18,12 @@ public sealed class KeyValueStore
     readonly Dictionary<string, StoredValue> values = new();
     readonly HashSet<string> misreadKeys = new();
     readonly HashSet<string> lost = new();
+    /// <summary>Keys whose saved value is worth a copy when it is of the wrong type (see <see cref="KeepCopyWhenMisread"/>).</summary>
+    readonly HashSet<string> guarded = new();
+    /// <summary>Keys set or deleted in this run: their values no longer come from the file.</summary>
+    readonly HashSet<string> changed = new();
+    /// <summary>The file as it was read, for a copy a misread may still call for; null when nothing was read.</summary>
+    byte[]? readBytes;
     string? keptCopy;
     /// <summary>False when the file on disk must be kept as it is: changes stay in memory.</summary>
     bool writable = true;
@@ -36,8 +42,18 @@ public sealed class KeyValueStore
     /// <summary>False when the file on disk is kept as it is and nothing will be written to it.</summary>
     public bool isWritable => writable;
 
-    /// <summary>Keys whose entries were dropped when the file was read; what they held is in the kept copy.</summary>
+    /// <summary>
+    /// Keys whose saved values this run could not use: entries dropped when the file was read, and
+    /// guarded keys saved as another type than they are read as. What they held is in the kept copy.
+    /// </summary>
     public IReadOnlySet<string> lostKeys => lost;
+
+    /// <summary>
+    /// Says which keys matter enough that a saved value of the wrong type (a flipped "t") is damage:
+    /// reading one as its own type copies the file as it was read aside, as a dropped entry does, before
+    /// the default is saved over it. Other keys read as another type only give the default.
+    /// </summary>
+    public void KeepCopyWhenMisread(params string[] keys) => guarded.UnionWith(keys);
 
     /// <summary>The name of the copy of the file as it was read, kept because values in it were lost; null when none was needed.</summary>
     public string? keptCopyName => keptCopy;
@@ -80,6 +96,7 @@ public sealed class KeyValueStore
         try
         {
             foreach (var (key, v) in SaveFormat.Read(bytes, dropped)) values[key] = v;
+            readBytes = bytes;
         }
         catch (NewerSaveException e)
         {
@@ -105,6 +122,7 @@ public sealed class KeyValueStore
     /// </summary>
     void KeepCopy(byte[] bytes)
     {
+        if (keptCopy is not null || !writable) return;
         try
         {
             keptCopy = Path.GetFileName(SetAsideCopies.CopyAside(path, bytes));
@@ -155,7 +173,10 @@ public sealed class KeyValueStore
         if (!values.TryGetValue(key, out value)) return false;
         if (value.kind == kind) return true;
         if (misreadKeys.Add(key))
+        {
             Log.Warning($"Saved setting '{key}' holds {StoredValue.KindName(value.kind)}, read as {StoredValue.KindName(kind)}: the default is used");
+            if (guarded.Contains(key) && !changed.Contains(key) && readBytes is not null && lost.Add(key)) KeepCopy(readBytes);
+        }
         return false;
     }
 
@@ -165,11 +186,13 @@ public sealed class KeyValueStore
 
     public void DeleteKey(string key)
     {
+        changed.Add(key);
         if (values.Remove(key)) Flush();
     }
 
     public void DeleteAll()
     {
+        changed.UnionWith(values.Keys);
         values.Clear();
         Flush();
     }
@@ -178,6 +201,7 @@ public sealed class KeyValueStore
     {
         values[key] = value;
         misreadKeys.Remove(key);
+        changed.Add(key);
         Flush();
     }
 

@@ -138,6 +138,26 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_guarded_value_saved_as_another_type_is_kept_in_a_copy_and_others_only_give_the_default()
+    {
+        Directory.CreateDirectory(dataDir);
+        string original = """{ "format": 2, "values": { "level": { "t": "f", "v": 5 }, "volume": { "t": "s", "v": "x" }, "redone": { "t": "s", "v": "y" } } }""";
+        File.WriteAllText(StoreFile, original);
+        using var w = OpenWorld();
+        w.world.store.KeepCopyWhenMisread("level", "redone");
+
+        Assert.Equal(7, Prefs.GetInt("volume", 7));
+        Prefs.SetString("redone", "z");
+        Assert.Equal(8, Prefs.GetInt("redone", 8));
+        Assert.Empty(Directory.GetFiles(dataDir, "prefs.json.damaged-*"));
+
+        Assert.Equal(1, Prefs.GetInt("level", 1));
+        Assert.Equal(["level"], w.world.store.lostKeys);
+        Assert.Equal("prefs.json.damaged-1", w.world.store.keptCopyName);
+        Assert.Equal(original, File.ReadAllText(StoreFile + ".damaged-1"));
+    }
+
+    [Fact]
     public void A_save_that_loads_cleanly_is_never_copied_aside()
     {
         Directory.CreateDirectory(dataDir);

@@ -111,13 +111,16 @@ public sealed partial class FaultInjectionTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_the_wrong_type_is_dropped_alone_and_said_so()
+    public void A_level_saved_as_another_type_is_kept_as_it_was_and_said_on_screen()
     {
-        Write("prefs.json", """{ "Level_Index_Key": { "t": "s", "v": "5" }, "Level_Diamond_Key": { "t": "i", "v": 40 } }"""u8.ToArray());
+        byte[] original = """{ "Level_Index_Key": { "t": "s", "v": "5" }, "Level_Diamond_Key": { "t": "i", "v": 40 } }"""u8.ToArray();
+        Write("prefs.json", original);
 
         var run = Play();
 
         Plays(run, "Saved setting 'Level_Index_Key' holds a string, read as an integer: the default is used");
+        Assert.Contains(ProgressLostNotice, run.output);
+        Assert.Equal(original, File.ReadAllBytes(Prefs + ".damaged-1"));
         Assert.Equal((2, 50), Saved());
     }
 

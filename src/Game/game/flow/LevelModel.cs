@@ -52,6 +52,8 @@ public sealed class LevelModel : Singleton<LevelModel>
     /// <summary>Reloads the saved progress and gives the current level a fresh question pool and empty queues.</summary>
     public void LevelDataInit()
     {
+        // A level or diamond count saved as another type is as lost as a dropped one once the default is saved over it.
+        World.Current.store.KeepCopyWhenMisread(levelIndexKey, LevelDiamondKey);
         LevelIndex = GetLevelIndex();
         if (LevelIndex < DefaultLevelIndex)
         {
