@@ -106,37 +106,63 @@ public sealed class WardrobeJourneyTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Keys_open_the_wardrobe_choose_buy_and_wear_and_escape_closes_it()
+    enum Move { Open, Down, Right, Confirm, Back }
+
+    static void Press(GameWorld w, bool pad, Move move)
+    {
+        if (!pad)
+        {
+            Press(w, move switch { Move.Open => Key.S, Move.Down => Key.Down, Move.Right => Key.Right, Move.Confirm => Key.Enter, _ => Key.Escape });
+            return;
+        }
+        var button = move switch
+        {
+            Move.Open => GamepadButton.North,
+            Move.Down => GamepadButton.DPadDown,
+            Move.Right => GamepadButton.DPadRight,
+            Move.Confirm => GamepadButton.South,
+            _ => GamepadButton.East,
+        };
+        w.world.input.InjectGamepadButton(button, true);
+        w.Step();
+        w.world.input.InjectGamepadButton(button, false);
+        w.Step();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_the_pad_open_the_wardrobe_choose_buy_wear_and_close_it(bool pad)
     {
         using var w = new GameWorld();
         ReachStartScreen(w);
         LevelModel.Instance.diamond = 100;
         LevelModel.Instance.SaveDiamond();
 
-        Press(w, Key.S);
+        Press(w, pad, Move.Open);
         var panel = w.WaitForScreen<WardrobePanel>(EUIName.Wardrobe);
         w.Step(30);
         // Down to the outfits, two along: the forest outfit.
-        Press(w, Key.Down);
-        Press(w, Key.Right);
-        Press(w, Key.Right);
+        Press(w, pad, Move.Down);
+        Press(w, pad, Move.Right);
+        Press(w, pad, Move.Right);
         Assert.Same(forest, panel.selected!.item);
-        Press(w, Key.Enter);
+        Press(w, pad, Move.Confirm);
         Assert.Equal((20, forest), (LevelModel.Instance.diamond, Wardrobe.Instance.Worn(EWardrobeKind.Outfit)));
-        Assert.True(MenuStillUp(), "the purchase's Enter also pressed play");
+        Assert.True(MenuStillUp(), "the purchase's confirm also pressed play");
 
-        // Enter again takes it off; once more puts it back on, without paying again.
-        Press(w, Key.Enter);
+        // Confirm again takes it off; once more puts it back on, without paying again.
+        Press(w, pad, Move.Confirm);
         Assert.Null(Wardrobe.Instance.Worn(EWardrobeKind.Outfit));
-        Press(w, Key.Enter);
+        Press(w, pad, Move.Confirm);
         Assert.Equal((20, forest), (LevelModel.Instance.diamond, Wardrobe.Instance.Worn(EWardrobeKind.Outfit)));
         Assert.Equal(["Worn_Scarf"], Looks(RoleBase.AngelName).worn);
 
-        Press(w, Key.Escape);
+        Press(w, pad, Move.Back);
         w.Step(5);
         Assert.False(UIMaker.Instance.IsExistPanel(EUIName.Wardrobe));
         Assert.True(MenuStillUp());
+        Assert.Empty(w.log.Errors);
     }
 
     static bool MenuStillUp() => UIMaker.Instance.IsExistPanel(EUIName.Start) && !UIMaker.Instance.IsExistPanel(EUIName.Level);

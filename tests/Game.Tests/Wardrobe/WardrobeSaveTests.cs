@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.FlowEndToEnd;
+using Game.Tests.Res;
 
 namespace Game.Tests.Closet;
 
@@ -43,6 +44,16 @@ public sealed class WardrobeSaveTests
             Assert.Equal(prices.Order(), prices);
         }
         Assert.Equal(3 * ShippedTuning.LevelReward, items.Min(i => i.price));
+
+        var log = new List<string>();
+        var file = Path.Combine(ShippedContent.Path, "StreamingAssets", "Config", LanguageMgr.tableName + ".bytes");
+        var texts = Language.Create(File.ReadAllBytes(file), true, log.Add).GetDataDic().Values.ToDictionary(row => row.Id, StringComparer.Ordinal);
+        var keys = items.Select(i => i.textKey).Concat(["Wardrobe_HairRandom", "Wardrobe_OutfitClassic", "UI_Wardrobe", "UI_Wardrobe_TooFew"]);
+        foreach (var key in keys)
+        {
+            Assert.True(texts.TryGetValue(key, out var row), $"no text row '{key}'");
+            Assert.All(new[] { row!.English, row.ChineseSimplified, row.Japanese }, text => Assert.False(string.IsNullOrWhiteSpace(text), key));
+        }
     }
 }
 
