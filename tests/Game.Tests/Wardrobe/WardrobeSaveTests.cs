@@ -84,3 +84,32 @@ public sealed class WardrobeDrawTests
         Assert.Equal(bare.rivalHair, dressed.rivalHair);
     }
 }
+
+/// <summary>A purchase is kept as a win is: one write of the whole save, so a kill leaves it paid and owned, or neither.</summary>
+public sealed class WardrobePurchaseWriteTests
+{
+    [Fact]
+    public void A_purchase_pays_owns_and_wears_in_a_single_write_of_the_save()
+    {
+        using var w = new GameWorld();
+        LevelModel.Instance.diamond = 70;
+        LevelModel.Instance.SaveDiamond();
+        var sunny = WardrobeCatalogue.items.Single(i => i.id == "OutfitSunny");
+        int writes = 0;
+        using (var watcher = new FileSystemWatcher(Path.GetDirectoryName(w.PrefsFile)!, "*.tmp"))
+        {
+            watcher.Created += (_, _) => Interlocked.Increment(ref writes);
+            watcher.EnableRaisingEvents = true;
+            Assert.Equal(EWardrobePurchase.Bought, Wardrobe.Instance.Buy(sunny));
+            // The watcher hears of the files a moment later, on a thread of its own: the first, then any that follow it.
+            SpinWait.SpinUntil(() => Volatile.Read(ref writes) > 0, TimeSpan.FromSeconds(10));
+            Thread.Sleep(300);
+        }
+
+        Assert.Equal(1, writes);
+        var saved = new KeyValueStore(w.PrefsFile);
+        Assert.Equal((30, 1, sunny.number), (saved.GetInt(LevelModel.LevelDiamondKey), saved.GetInt(sunny.ownedKey), saved.GetInt(Wardrobe.WornOutfitKey)));
+        Assert.Equal(EWardrobePurchase.AlreadyOwned, Wardrobe.Instance.Buy(sunny));
+        Assert.Equal(30, LevelModel.Instance.diamond);
+    }
+}
