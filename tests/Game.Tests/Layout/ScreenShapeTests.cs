@@ -144,7 +144,7 @@ public sealed class ScreenShapeTests : IDisposable
     }
 
     /// <summary>The start screen alone, its play button faded in.</summary>
-    static StartPanel ReachStartScreen(GameWorld w)
+    internal static StartPanel ReachStartScreen(GameWorld w)
     {
         w.StepUntil(() => w.world.scenes.activeScene.name == GameStart.MainScene, "entering the main scene");
         var start = w.WaitForScreen<StartPanel>(EUIName.Start);

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.FlowEndToEnd;
+using Game.Tests.Layout;
 using QenFW;
 
 namespace Game.Tests.Closet;
@@ -20,14 +21,7 @@ public sealed class WardrobeJourneyTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    static StartPanel ReachStartScreen(GameWorld w)
-    {
-        w.StepUntil(() => w.world.scenes.activeScene.name == GameStart.MainScene, "entering the main scene");
-        var start = w.WaitForScreen<StartPanel>(EUIName.Start);
-        w.StepUntil(() => !UIMaker.Instance.IsExistPanel(EUIName.Load), "the load screen closing");
-        w.Step(75);
-        return start;
-    }
+    static StartPanel ReachStartScreen(GameWorld w) => ScreenShapeTests.ReachStartScreen(w);
 
     static WardrobePanel OpenWardrobe(GameWorld w, StartPanel start)
     {
