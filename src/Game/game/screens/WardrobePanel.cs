@@ -29,6 +29,7 @@ public class WardrobePanel : PanelBase
     public int column;
     /// <summary>The answer to the last press, shown under the item's name until another card is chosen.</summary>
     public string message = "";
+    bool backByKey;
 
     protected override void Init()
     {
@@ -102,12 +103,18 @@ public class WardrobePanel : PanelBase
 
     protected override void Update()
     {
+        // A back key closes in the next frame, so the start screen it uncovers never sees that press.
+        if (backByKey)
+        {
+            Close();
+            return;
+        }
         if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) Move(0, -1);
         if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) Move(0, 1);
         if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButton.DPadUp)) Move(-1, 0);
         if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DPadDown)) Move(1, 0);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) OnBtnBuy();
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) OnBtnBack();
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) backByKey = true;
     }
 
     /// <summary>Buys, wears or takes off the chosen card's item, and dresses the runner in the result.</summary>
