@@ -52,5 +52,6 @@ public static class ContentGenerator
         "content/Resources/UI/Start/Images",
         "content/Resources/UI/Level/Images",
         "content/Resources/UI/Settlement/Images",
+        "content/Resources/UI/Wardrobe/Images",
     ];
 }

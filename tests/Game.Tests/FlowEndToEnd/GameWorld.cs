@@ -17,9 +17,10 @@ sealed class GameWorld : IDisposable
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
-    public GameWorld(int seed = 2024, Action<WorldOptions>? configure = null)
+    /// <param name="dataPath">A data folder to keep after the world (a relaunch); null: a fresh one, deleted with it.</param>
+    public GameWorld(int seed = 2024, Action<WorldOptions>? configure = null, string? dataPath = null)
     {
-        headless = new HeadlessWorld(ShippedContent.Path, configure: o =>
+        headless = new HeadlessWorld(ShippedContent.Path, dataPath, configure: o =>
         {
             o.seed = seed;
             configure?.Invoke(o);

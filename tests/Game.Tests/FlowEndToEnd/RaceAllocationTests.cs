@@ -8,24 +8,27 @@ namespace Game.Tests.FlowEndToEnd;
 [Collection(Alone.Name)]
 public class RaceAllocationTests
 {
-    [Fact]
-    public void Once_the_process_has_raced_a_fresh_games_race_frames_allocate_nothing()
+    /// <param name="dressed">The player's runner in a bought hair style and outfit: its parts are made at the level's reset, never mid-race.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_process_has_raced_a_fresh_games_race_frames_allocate_nothing(bool dressed)
     {
         var contextBefore = SynchronizationContext.Current;
         try
         {
             // The runtime makes some things of its own on first use in a process (type checks, lambdas
             // cached on first call); a game before the measured one has met them.
-            Play(levels: 1, out _);
+            Play(levels: 1, dressed, out _);
             SynchronizationContext.SetSynchronizationContext(contextBefore);
-            var allocating = Play(levels: 2, out int raceFrames);
+            var allocating = Play(levels: 2, dressed, out int raceFrames);
             Assert.True(raceFrames > 3000, $"only {raceFrames} race frames were measured");
             if (allocating.Count > 0)
             {
                 // The game repeats frame for frame, so an allocation of its own comes back in the same
                 // frame; the runtime now and then grows a shared cache in some frame of its choosing.
                 SynchronizationContext.SetSynchronizationContext(contextBefore);
-                var again = Play(levels: 2, out _);
+                var again = Play(levels: 2, dressed, out _);
                 allocating = allocating.Where(a => again.Exists(b => b.frame == a.frame)).ToList();
             }
             Assert.Empty(allocating);
@@ -37,10 +40,16 @@ public class RaceAllocationTests
     }
 
     /// <summary>Plays the levels; the race frames that allocated, and how much.</summary>
-    static List<(int frame, long bytes)> Play(int levels, out int raceFrames)
+    static List<(int frame, long bytes)> Play(int levels, bool dressed, out int raceFrames)
     {
         using var headless = new HeadlessWorld(ShippedContent.Path, configure: o => o.seed = 11);
         var world = headless.world;
+        if (dressed)
+        {
+            var hair = WardrobeCatalogue.items.Single(i => i.id == "HairBun");
+            var outfit = WardrobeCatalogue.items.Single(i => i.id == "OutfitForest");
+            Prefs.SetInts((hair.ownedKey, 1), (outfit.ownedKey, 1), (Wardrobe.WornHairKey, hair.number), (Wardrobe.WornOutfitKey, outfit.number));
+        }
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
         AutoPlayer.Enable(0.8f);

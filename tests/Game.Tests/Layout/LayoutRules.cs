@@ -16,7 +16,7 @@ static class LayoutRules
     static readonly Dictionary<string, PanelRules> panels = new()
     {
         ["LoadPanel"] = new(["Logo", "Slider"], ["Bg"], []),
-        ["StartPanel"] = new(["Logo", "Level", "Diamond", "Settings", "PlayBtn", "TapHintBg|TapHint"], ["Vignette"], []),
+        ["StartPanel"] = new(["Logo", "Level", "Diamond", "Settings", "WardrobeBtn", "PlayBtn", "TapHintBg|TapHint"], ["Vignette"], []),
         ["LevelPanel"] = new(
             ["Exit", "LevelBg|Level", "progress", "Diamond", "QuestionView/AngleBoard", "QuestionView/DevilBoard",
              "QuestionView/BtnYes", "QuestionView/BtnNo", "Indicator/left", "Indicator/right", "Hud/Player"],
@@ -25,6 +25,8 @@ static class LayoutRules
             [("QuestionView/AngleBoard", "Hud/Player"), ("QuestionView/DevilBoard", "Hud/Player")]),
         ["WinPanel"] = new(["Title", "Award", "Diamond", "NextBtn"], ["Mask", "Rays", "ShowEffect"], []),
         ["LosePanel"] = new(["Title", "Diamond", "NextBtn"], ["Mask"], []),
+        ["WardrobePanel"] = new(
+            ["Title", "Diamond", "Preview", "HairTitle", "HairRow", "OutfitTitle", "OutfitRow", "Info", "BackBtn", "BuyBtn"], ["Mask"], []),
     };
 
     /// <summary>Pixels two bodies may share, or pass the screen's edge by: rounding, not layout.</summary>

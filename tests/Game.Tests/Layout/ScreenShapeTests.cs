@@ -68,6 +68,17 @@ public sealed class ScreenShapeTests : IDisposable
         w.Tap(start.FindTransform("Settings/SettingBtn")!);
         w.Step(30);
 
+        w.Tap(start.btnWardrobe.transform);
+        var wardrobe = w.WaitForScreen<WardrobePanel>(EUIName.Wardrobe);
+        w.Step(30);
+        Check(w, "wardrobe");
+        // The longest texts: a refusal under the dearest item's name, its price on the button.
+        w.Tap(wardrobe.rows[1][^1].transform);
+        w.Tap(wardrobe.btnBuy.transform);
+        Check(w, "wardrobe refusing a purchase");
+        w.Tap(wardrobe.btnBack.transform);
+        w.Step(30);
+
         w.Tap(start.FindTransform("PlayBtn")!);
         var level = w.WaitForScreen<LevelPanel>(EUIName.Level);
         var questions = level.questionView;
@@ -133,7 +144,7 @@ public sealed class ScreenShapeTests : IDisposable
     }
 
     /// <summary>The start screen alone, its play button faded in.</summary>
-    static StartPanel ReachStartScreen(GameWorld w)
+    internal static StartPanel ReachStartScreen(GameWorld w)
     {
         w.StepUntil(() => w.world.scenes.activeScene.name == GameStart.MainScene, "entering the main scene");
         var start = w.WaitForScreen<StartPanel>(EUIName.Start);

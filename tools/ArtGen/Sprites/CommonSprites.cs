@@ -43,6 +43,7 @@ public static class CommonSprites
             ("PadA", Glyphs.LetterA, Palette.YesDeep, "gamepad A badge: play, continue and restart"),
             ("PadB", Glyphs.LetterB, Palette.NoDeep, "gamepad B badge: the no answer and the level screen's return button"),
             ("PadX", Glyphs.LetterX, Palette.GemDeep, "gamepad X badge: the yes answer"),
+            ("PadY", Glyphs.LetterY, Palette.GoldDeep, "gamepad Y badge: the wardrobe"),
         ];
         foreach (var (name, letter, colour, use) in glyphs)
             yield return new(Folder + name, 56, 56, use, c =>

@@ -33,6 +33,18 @@ public static class Glyphs
 
     public static Shape Back(float cx, float cy, float s) => Next(cx, cy, s).MirrorX(cx);
 
+    /// <summary>A T-shirt seen from the front, a round collar cut out of its neck.</summary>
+    public static Shape Shirt(float cx, float cy, float s)
+    {
+        float round = 0.04f * s;
+        var body = new Polygon(
+            (cx - 0.14f * s, cy - 0.30f * s), (cx - 0.40f * s, cy - 0.16f * s), (cx - 0.30f * s, cy + 0.02f * s),
+            (cx - 0.22f * s, cy - 0.03f * s), (cx - 0.22f * s, cy + 0.32f * s), (cx + 0.22f * s, cy + 0.32f * s),
+            (cx + 0.22f * s, cy - 0.03f * s), (cx + 0.30f * s, cy + 0.02f * s), (cx + 0.40f * s, cy - 0.16f * s),
+            (cx + 0.14f * s, cy - 0.30f * s));
+        return body.Grow(-round).Grow(round).Minus(new Circle(cx, cy - 0.32f * s, 0.11f * s));
+    }
+
     /// <summary>A circular arrow, open at the top right, head pointing clockwise.</summary>
     public static Shape Restart(float cx, float cy, float s)
     {
@@ -123,6 +135,12 @@ public static class Glyphs
     {
         float d = 0.19f * s, h = 0.24f * s, r = 0.07f * s;
         return new Capsule(cx - d, cy - h, cx + d, cy + h, r).Union(new Capsule(cx - d, cy + h, cx + d, cy - h, r));
+    }
+
+    public static Shape LetterY(float cx, float cy, float s)
+    {
+        float d = 0.19f * s, h = 0.24f * s, r = 0.07f * s;
+        return new Capsule(cx - d, cy - h, cx, cy, r).Union(new Capsule(cx + d, cy - h, cx, cy, r)).Union(new Capsule(cx, cy, cx, cy + h, r));
     }
 
     /// <summary>The diagonal bar across a switched-off symbol.</summary>

@@ -42,6 +42,9 @@ public static class Palette
 
     public static readonly Rgba Ink = Rgba.Hex("#2B2E4A");
 
+    /// <summary>The runners' skin, as their models have it.</summary>
+    public static readonly Rgba Skin = Rgba.Hex("#F6CFA8");
+
     /// <summary>Soft drop shadows: ink at this alpha.</summary>
     public static readonly Rgba Shadow = Ink.WithAlpha(0.30f);
 
@@ -74,6 +77,7 @@ public static class Palette
         ("SlateLight", SlateLight, "switched-off toggles, lip of white buttons"),
         ("Slate", Slate, "switched-off toggles, lose ribbon"),
         ("SlateDeep", SlateDeep, "lose ribbon shading"),
+        ("Skin", Skin, "the wardrobe's head, as the runners' models have it"),
         ("Ink", Ink, "text on light boards, shadows (30 % alpha), dark pills (40 % alpha; 70 % under white text)"),
     ];
 }

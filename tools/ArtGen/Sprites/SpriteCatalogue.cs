@@ -10,5 +10,6 @@ public static class SpriteCatalogue
         .. StartSprites.All(),
         .. LevelSprites.All(),
         .. SettlementSprites.All(),
+        .. WardrobeSprites.All(),
     ];
 }

@@ -21,6 +21,9 @@ public static class StartSprites
         yield return new(Folder + "SettingBtn", 120, 120,
             "round white settings button (\"Settings/SettingBtn\") with a gear",
             c => GlyphButton(c, ButtonStyle.White, Glyphs.Gear, Palette.SkyDeep));
+        yield return new(Folder + "WardrobeBtn", 120, 120,
+            "round white wardrobe button (\"WardrobeBtn\") with a shirt",
+            c => GlyphButton(c, ButtonStyle.White, Glyphs.Shirt, Palette.SkyDeep));
         yield return new(Folder + "SettingsMenuBg", 112, 112,
             "fold menu background (\"Settings/Bg\"): a translucent column that grows from the button's size to hold the switches",
             c =>

@@ -212,4 +212,20 @@ public sealed class LevelModel : Singleton<LevelModel>
     public int GetDiamond() => Prefs.GetInt(LevelDiamondKey, DefaultDiamond);
 
     public void SaveDiamond() => Prefs.SetInt(LevelDiamondKey, diamond);
+
+    /// <summary>
+    /// Pays <paramref name="price"/> diamonds and saves what they bought in the same write, so a
+    /// game killed at that moment keeps both or neither. False, with nothing changed, when the
+    /// diamonds do not reach.
+    /// </summary>
+    public bool Spend(int price, params ReadOnlySpan<(string key, int value)> bought)
+    {
+        if (price < 0 || diamond < price) return false;
+        diamond -= price;
+        Span<(string key, int value)> entries = new (string, int)[bought.Length + 1];
+        entries[0] = (LevelDiamondKey, diamond);
+        bought.CopyTo(entries[1..]);
+        Prefs.SetInts(entries);
+        return true;
+    }
 }

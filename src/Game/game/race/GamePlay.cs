@@ -58,6 +58,7 @@ public sealed class GamePlay : Script
     public NpcRole npcRole = null!;
     public LevelAnswerBoard answerBoard = null!;
     public LevelRoleEffect roleEffect = null!;
+    public RunnerLooks looks = null!;
     public LevelProgress levelProgress = null!;
     public float speedDefault;
     public float speedEffectTimer;
@@ -121,6 +122,7 @@ public sealed class GamePlay : Script
         npcRole = npcComponent;
         movePart = move;
         levelRole = role;
+        looks = RunnerLooks.On(role);
         answerBoard = board;
         roleEffect = effect;
         levelProgress = progress;
@@ -158,8 +160,10 @@ public sealed class GamePlay : Script
     public void OnLevelNewGame()
     {
         ResetLevel();
+        // The player's draw happens even under a worn hair style, so the seeded draws after it stay where they were.
         levelRole.RandomHair(-1);
         npcRole.RandomHair(levelRole.hairId);
+        looks.Dress();
 
         var level = LevelModel.Instance.CurLevelConfig;
         if (level is null)

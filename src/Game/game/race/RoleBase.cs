@@ -197,7 +197,13 @@ public class RoleBase : Script
         // With a single variant there is nothing else to give.
         while (count > 1 && drawn == skipId) drawn = GameRandom.Range(0, count);
         hairId = drawn;
-        for (int i = 0; i < count; i++) RendererVisibility.Set(angelHairRenderers[i], i == hairId);
-        for (int i = 0; i < devilHairRenderers.Count; i++) RendererVisibility.Set(devilHairRenderers[i], i == hairId);
+        ShowHair(hairId);
+    }
+
+    /// <summary>Shows hair variant <paramref name="id"/> on both forms and hides the others; -1 hides them all.</summary>
+    public void ShowHair(int id)
+    {
+        for (int i = 0; i < angelHairRenderers.Count; i++) RendererVisibility.Set(angelHairRenderers[i], i == id);
+        for (int i = 0; i < devilHairRenderers.Count; i++) RendererVisibility.Set(devilHairRenderers[i], i == id);
     }
 }

@@ -12,6 +12,7 @@ public sealed class GamepadGlyph : Script
     public const string South = "PadA";
     public const string East = "PadB";
     public const string West = "PadX";
+    public const string North = "PadY";
 
     public GameObject? badge;
 

@@ -4,7 +4,8 @@ using QenFW;
 
 /// <summary>
 /// Desktop keys and gamepad buttons for the screens' buttons: Enter, Space, the gamepad's A or
-/// Start press the play, continue or restart button of the open screen; Escape, or the gamepad's B
+/// Start press the play, continue or restart button of the open screen; S or the gamepad's Y opens
+/// the start screen's wardrobe; Escape, or the gamepad's B
 /// while no question is up (B answers no then), the level screen's return button. A key press
 /// reaches the button just as a pointer press and release on it would, so a button that cannot be
 /// pressed yet ignores the key too.
@@ -30,8 +31,13 @@ public sealed class KeyboardShortcuts : Script
         return existing != null ? existing : host.AddComponent<KeyboardShortcuts>();
     }
 
+    public const string WardrobeButton = "WardrobeBtn";
+
     protected override void Update()
     {
+        // The wardrobe, while it is open, takes the keys itself.
+        if (UIMaker.Instance.IsExistPanel(EUIName.Wardrobe)) return;
+        if (Input.GetKeyDown(Key.S) || Input.GetGamepadButtonDown(GamepadButton.North)) Press(EUIName.Start, WardrobeButton);
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
             || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
         if (Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack()))

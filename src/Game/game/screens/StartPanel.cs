@@ -14,6 +14,7 @@ public class StartPanel : PanelBase
     public Image imgBtnPlay = null!;
     /// <summary>Not interactable while the play button fades in; its presses go to the trigger beside it.</summary>
     public Button btnPlay = null!;
+    public Button btnWardrobe = null!;
     public Tween playShowTween;
     Text txtBtnPlay = null!;
     Text txtLevel = null!;
@@ -28,6 +29,8 @@ public class StartPanel : PanelBase
         txtLevel = Find<Text>("Level/Text");
         btnPlay = Find<RectTransform>("PlayBtn").gameObject.AddComponent<Button>();
         GamepadGlyph.AddTo(btnPlay.transform, GamepadGlyph.South);
+        btnWardrobe = FindButton("WardrobeBtn", OnBtnWardrobe);
+        GamepadGlyph.AddTo(btnWardrobe.transform, GamepadGlyph.North);
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
@@ -70,6 +73,24 @@ public class StartPanel : PanelBase
         played = true;
         Close();
         GameMain.Instance.Play();
+    }
+
+    /// <summary>
+    /// Opens the wardrobe in this screen's place: hidden meanwhile, its keys and buttons rest, and
+    /// it comes back with the diamonds left.
+    /// </summary>
+    public void OnBtnWardrobe()
+    {
+        var ui = UIMaker.Instance;
+        if (played || ui.IsExistPanel(EUIName.Wardrobe)) return;
+        ui.ShowPanel<WardrobePanel>(EUIName.Wardrobe, null, _ => Hide(), BackFromWardrobe);
+    }
+
+    void BackFromWardrobe()
+    {
+        if (!this) return;
+        Show();
+        diamondView.SetNum(LevelModel.Instance.diamond);
     }
 
     protected override void OnClose()

@@ -14,6 +14,7 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         [EUIName.Level] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, typeof(LevelPanel), "UI/Level/LevelPanel"),
         [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WinPanel), "UI/Settlement/WinPanel"),
         [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(LosePanel), "UI/Settlement/LosePanel"),
+        [EUIName.Wardrobe] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WardrobePanel), "UI/Wardrobe/WardrobePanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();
