@@ -36,6 +36,12 @@ public static class Program
             Console.Error.WriteLine($"WingsAndHorns: {e.Message}");
             return 1;
         }
+        catch (OptionException e)
+        {
+            // An option whose bounds are known only once the screen is (the notch).
+            Console.Error.WriteLine($"WingsAndHorns: {e.Message}");
+            return 2;
+        }
     }
 }
 
