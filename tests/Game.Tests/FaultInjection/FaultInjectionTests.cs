@@ -281,10 +281,23 @@ public sealed partial class FaultInjectionTests : IDisposable
     [InlineData("--headless=1", "--headless takes no value, not '1'")]
     [InlineData("--stats=yes", "--stats takes no value, not 'yes'")]
     [InlineData("--data-dir=", "--data-dir wants a folder, not an empty name")]
-    public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string option, string message)
+    [InlineData("--language --headless", "--language needs a value, not the option '--headless'")]
+    [InlineData("--notch 99999", "--notch wants a number from 0 to 9999, not '99999'")]
+    [InlineData("--headless --notch 1334", "--notch 1334 is not within the screen's height of 1334 pixels")]
+    [InlineData("--headless --record-race-frame frame.json", "--record-race-frame draws a race frame in the window: it cannot be used with --headless")]
+    public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string options, string message)
     {
-        var run = Play(null, null, option, "--frames", "5");
+        var run = Play(null, null, [.. options.Split(' '), "--frames", "5"]);
 
         StopsWithOneLine(run, 2, message);
+    }
+
+    [Fact]
+    public void A_valued_option_takes_its_value_after_a_space_as_after_an_equals_sign()
+    {
+        var run = Play(null, null, "--headless", "--autoplay", "1", "--levels", "1", "--seed", "5", "--data-dir", DataDir);
+
+        Plays(run);
+        Assert.Equal(2, Saved().level);
     }
 }
