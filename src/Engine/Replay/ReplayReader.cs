@@ -57,6 +57,7 @@ public static class ReplayReader
                 case ReplayTag.Frame:
                     if (inFrame) frames.Add(new ReplayFrame(delta, first, events.Count - first));
                     delta = reader.ReadSingle();
+                    if (!float.IsFinite(delta) || delta < 0) throw new InvalidDataException($"the frame at byte {at} lasts {delta} seconds");
                     first = events.Count;
                     inFrame = true;
                     break;
@@ -102,5 +103,10 @@ public static class ReplayReader
         }
     }
 
-    static Vector2 ReadPoint(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
+    static Vector2 ReadPoint(BinaryReader reader)
+    {
+        long at = reader.BaseStream.Position;
+        var point = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        return float.IsFinite(point.X) && float.IsFinite(point.Y) ? point : throw new InvalidDataException($"the point {point} at byte {at} is not on any screen");
+    }
 }
