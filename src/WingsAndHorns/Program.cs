@@ -26,7 +26,7 @@ public static class Program
             Console.WriteLine(GameVersion.Heading);
             return 0;
         }
-        StartupProfile.Start(options.headless);
+        using var profile = StartupProfile.Start(options.headless);
         try
         {
             return GameRunner.Run(options);

@@ -194,6 +194,26 @@ public sealed partial class FaultInjectionTests : IDisposable
     }
 
     [Fact]
+    public void The_start_up_profile_is_replaced_whole_never_rewritten_where_another_game_may_be_reading_it()
+    {
+        string cache = Path.Combine(root, "cache");
+        var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+        string[] args = ["--headless", "--frames", "60", "--data-dir", DataDir];
+        using (var first = GameProcess.StartWith(environment, args)) Assert.Equal(0, first.WaitForExit(deadline));
+        string profile = Assert.Single(Directory.GetFiles(Path.Combine(cache, "wings-and-horns"), "headless-*.jitprofile"));
+        // A second name for the file as it is: a game that opened it now holds this one.
+        string held = Path.Combine(root, "held.jitprofile");
+        using (var link = System.Diagnostics.Process.Start("ln", [profile, held])!) link.WaitForExit();
+        var before = File.ReadAllBytes(held);
+
+        using (var second = GameProcess.StartWith(environment, args)) Assert.Equal(0, second.WaitForExit(deadline));
+
+        Assert.Equal(before, File.ReadAllBytes(held));
+        Assert.True(File.Exists(profile));
+        Assert.Equal([profile], Directory.GetFiles(Path.Combine(cache, "wings-and-horns")));
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_leaves_the_game_playing_from_memory()
     {
         Directory.CreateDirectory(root);
