@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 using Engine;
 
@@ -9,9 +10,11 @@ namespace WingsAndHorns;
 /// Without a cache folder the game only starts more slowly.
 /// <para>
 /// The runtime reads the file it is given at the start and overwrites it in place at the end, so
-/// games started side by side would read each other's half-written records (and crash on them).
-/// Each run therefore reads and records a copy of its own, and puts it in place by a rename when
-/// it ends: the shared file is only ever whole.
+/// games started side by side would read each other's half-written records, and the runtime
+/// crashes on such a file, at every start. Each run therefore reads and records a copy of its own
+/// and puts it in place by a rename when it ends: the shared file is only ever whole. A copy left by
+/// a run that is no longer running means that run ended without finishing, perhaps crashing on the
+/// profile: the shared one is then dropped and this run records a new one.
 /// </para>
 /// </summary>
 public sealed class StartupProfile : IDisposable
@@ -29,35 +32,70 @@ public sealed class StartupProfile : IDisposable
     public static StartupProfile? Start(bool headless)
     {
         string folder = AppPaths.DefaultCachePath();
-        // A window and a headless run compile different methods; a new version, different code.
-        string name = $"{(headless ? "headless" : "window")}-{GameVersion.Number}.jitprofile";
-        string ownName = $"{name}.{Environment.ProcessId}.tmp";
-        var profile = new StartupProfile(Path.Combine(folder, name), Path.Combine(folder, ownName));
+        // A window and a headless run compile different methods; another build, different code.
+        string name = $"{(headless ? "headless" : "window")}-{GameVersion.Number}-{BuildId()}.jitprofile";
+        StartupProfile profile;
         try
         {
-            Directory.CreateDirectory(folder);
-            profile.RemoveLeftOvers(folder, name);
-            // The cache folder is ours, and the shared file is replaced only whole, so a copy of it is whole too.
-#pragma warning disable RS0030
-            if (File.Exists(profile.shared)) File.Copy(profile.shared, profile.own, overwrite: true);
-#pragma warning restore RS0030
+            profile = Prepare(folder, name, Environment.ProcessId, IsRunning);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(ownName);
+        ProfileOptimization.StartProfile(Path.GetFileName(profile.own));
         return profile;
     }
 
-    /// <summary>Copies left by runs that were killed before they could put theirs in place.</summary>
-    void RemoveLeftOvers(string folder, string name)
+    /// <summary>
+    /// Makes this run's copy of the shared profile <paramref name="name"/> in <paramref name="folder"/>,
+    /// after removing the copies of runs that are gone and, when there were any, the shared profile,
+    /// and the profiles of other builds.
+    /// </summary>
+    public static StartupProfile Prepare(string folder, string name, int processId, Func<int, bool> isRunning)
     {
-        // The host may read the machine's clock; a copy this old belongs to no running game.
-        var stale = DateTime.UtcNow.AddHours(-1);
+        Directory.CreateDirectory(folder);
+        var profile = new StartupProfile(Path.Combine(folder, name), Path.Combine(folder, $"{name}.{processId}.tmp"));
+        bool unfinished = false;
         foreach (var left in Directory.EnumerateFiles(folder, name + ".*.tmp"))
-            if (left != own && File.GetLastWriteTimeUtc(left) < stale) Delete(left);
+        {
+            var pid = Path.GetFileName(left)[(name.Length + 1)..^".tmp".Length];
+            if (int.TryParse(pid, out int id) && id != processId && isRunning(id)) continue;
+            Delete(left);
+            unfinished = true;
+        }
+        if (unfinished) Delete(profile.shared);
+        // Profiles of other builds of this kind are of no use to this one.
+        foreach (var other in Directory.EnumerateFiles(folder, name[..(name.IndexOf('-') + 1)] + "*.jitprofile"))
+            if (other != profile.shared) Delete(other);
+        // The shared file is replaced only whole, so a copy of it is whole too.
+#pragma warning disable RS0030
+        if (File.Exists(profile.shared)) File.Copy(profile.shared, profile.own, overwrite: true);
+#pragma warning restore RS0030
+        return profile;
+    }
+
+    static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Eight hex digits that change with the code of any of the game's assemblies.</summary>
+    static string BuildId()
+    {
+        int id = 17;
+        foreach (var assembly in new[] { typeof(World).Assembly, typeof(GameMain).Assembly, typeof(Engine.RaylibBackend.DesktopBackend).Assembly, typeof(StartupProfile).Assembly })
+            id = id * 31 + assembly.ManifestModule.ModuleVersionId.GetHashCode();
+        return id.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Stops recording, which writes this run's copy, and puts it in place of the shared file.</summary>
@@ -87,7 +125,7 @@ public sealed class StartupProfile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A copy that stays costs a little disk, nothing else.
+            // A file that stays costs a little disk, nothing else.
         }
     }
 }
