@@ -108,7 +108,7 @@ public sealed class LaunchOptions
                 case "--seed": o.seed = Int(arg, Value()); break;
                 case "--notch": o.notch = Notch(arg, Value()); break;
                 case "--stats": o.stats = Switch(); break;
-                case "--record-race-frame": o.recordRaceFrame = Value(); break;
+                case "--record-race-frame": o.recordRaceFrame = FileName(arg, Value()); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;

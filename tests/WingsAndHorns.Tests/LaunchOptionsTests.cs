@@ -105,6 +105,7 @@ public class LaunchOptionsTests
         { "--replay r.whr --language ja", Error + "--language cannot be used with --replay: the recording decides it" },
         { "--replay r.whr --levels 2", Error + "--levels cannot be used with --replay: the recording decides it" },
         { "--record=", Error + "--record wants a file" },
+        { "--record-race-frame=", Error + "--record-race-frame wants a file" },
         { "--replay", Error + "--replay needs a value" },
         { "--record a.whr --replay b.whr", Error + "--record and --replay cannot be used together" },
     };
