@@ -29,6 +29,7 @@ public static class GameRunner
         };
         if (options.dataDir is not null) worldOptions.dataPath = options.dataDir;
         if (replaying is not null && options.headless) (worldOptions.screenWidth, worldOptions.screenHeight) = (replaying.replay.header.screenWidth, replaying.replay.header.screenHeight);
+        if (options.headless) LaunchOptions.CheckNotch(options.notch, worldOptions.screenHeight);
         using var tape = new RunTape(replaying, worldOptions.dataPath);
         if (!File.Exists(Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")))
             throw new StartupException($"no first scene at '{Path.Combine(worldOptions.contentPath, "Scenes", FirstScene + ".json")}': is the content folder beside the program?");
@@ -93,6 +94,7 @@ public static class GameRunner
         }
         using (backend)
         {
+            LaunchOptions.CheckNotch(options.notch, world.platform.screenHeight);
             tape.Attach(world, options);
             var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture, QenFW.ScreenMoments.Of(world)) : null;
             screenshots?.CaptureFirst();

@@ -21,8 +21,6 @@ public sealed class LaunchOptions
     public string? recordRaceFrame;
     public string? recordFile;
     public string? replayFile;
-    /// <summary>The command line as given, for a recording's header.</summary>
-    public string[] arguments = [];
     public bool help;
     public bool version;
     public int notch;
@@ -45,16 +43,30 @@ public sealed class LaunchOptions
           --notch PX              pretend the top PX pixels are hidden by a notch
           --stats                 print frame statistics at exit
           --version               the game's version
-          --record FILE           record the run (input, frame times, options, saved values) to FILE
-          --replay FILE           play a recorded run back, here or with --headless; saves go to
+          --record FILE           record the run (input, frame times, seed, autoplayer, saved values) to FILE
+          --replay FILE           play a recorded run back, here or with --headless; the recording decides
+                                  the seed, language, window, notch and autoplayer; saves go to
                                   --data-dir, or to a fresh temporary folder
-          --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark
+          --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark;
+                                  needs the window
           --help                  this text
         """;
 
+    /// <summary>The largest notch an option may ask for; the screen's height bounds it too, once it is known.</summary>
+    public const int MaxNotch = 9999;
+
+    /// <summary>The options a replay takes from its recording: given beside --replay, they would be ignored.</summary>
+    static readonly string[] decidedByRecording = ["--window", "--autoplay", "--autoanswer", "--levels", "--language", "--seed", "--notch"];
+
+    public LaunchOptions Copy() => (LaunchOptions)MemberwiseClone();
+
+    // A value never begins with "--": "--language --headless" is a missing language, not a language.
+    static bool IsOption(string arg) => arg.StartsWith("--", StringComparison.Ordinal) || arg == "-h";
+
     public static LaunchOptions Parse(string[] args)
     {
-        var o = new LaunchOptions { arguments = args };
+        var o = new LaunchOptions();
+        var given = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -65,12 +77,14 @@ public sealed class LaunchOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
+            given.Add(arg);
             string Value()
             {
-                if (inline is not null) return inline;
-                if (i + 1 >= args.Length) throw new OptionException($"{arg} needs a value");
-                return args[++i];
+                string v = inline ?? (i + 1 < args.Length ? args[++i] : throw new OptionException($"{arg} needs a value"));
+                return IsOption(v) ? throw new OptionException($"{arg} needs a value, not the option '{v}'") : v;
             }
+            // "--autoplay 0.5" and "--autoplay=0.5" alike; a bare "--autoplay" before another option has none.
+            string? OptionalValue() => inline is not null || (i + 1 < args.Length && !IsOption(args[i + 1])) ? Value() : null;
             // A switch is on by being there; "--headless=0" must not quietly mean the opposite.
             bool Switch()
             {
@@ -83,18 +97,18 @@ public sealed class LaunchOptions
                 case "--window": (o.windowWidth, o.windowHeight) = ParseSize(arg, Value()); break;
                 case "--headless": o.headless = Switch(); break;
                 case "--frames": o.frames = PositiveInt(arg, Value()); break;
-                case "--autoplay": o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline); break;
+                case "--autoplay": o.autoplayRightShare = OptionalValue() is { } share ? Share(arg, share) : DefaultShare; break;
                 case "--autoanswer":
-                    o.autoplayRightShare = inline is null ? 0.8f : Share(arg, inline);
+                    o.autoplayRightShare = OptionalValue() is { } answers ? Share(arg, answers) : DefaultShare;
                     o.autoplayPressesButtons = false;
                     break;
                 case "--levels": o.levels = PositiveInt(arg, Value()); break;
                 case "--screenshot-dir": o.screenshotDir = Folder(arg, Value()); break;
-                case "--language": o.language = Value(); break;
+                case "--language": o.language = Language(arg, Value()); break;
                 case "--seed": o.seed = Int(arg, Value()); break;
-                case "--notch": o.notch = Int(arg, Value()); break;
+                case "--notch": o.notch = Notch(arg, Value()); break;
                 case "--stats": o.stats = Switch(); break;
-                case "--record-race-frame": o.recordRaceFrame = Value(); break;
+                case "--record-race-frame": o.recordRaceFrame = FileName(arg, Value()); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;
@@ -103,7 +117,28 @@ public sealed class LaunchOptions
             }
         }
         if (o.recordFile is not null && o.replayFile is not null) throw new OptionException("--record and --replay cannot be used together");
+        if (o.recordRaceFrame is not null && o.headless) throw new OptionException("--record-race-frame draws a race frame in the window: it cannot be used with --headless");
+        if (o.windowHeight is int height && o.notch >= height) throw new OptionException($"--notch {o.notch} is not within the window's height of {height} pixels");
+        if (o.replayFile is not null && given.FirstOrDefault(decidedByRecording.Contains) is { } decided)
+            throw new OptionException($"{decided} cannot be used with --replay: the recording decides it");
         return o;
+    }
+
+    const float DefaultShare = 0.8f;
+
+    /// <summary>The notch checked against the screen's height, once the screen is known: a notch must leave some of the screen.</summary>
+    public static void CheckNotch(int notch, int screenHeight)
+    {
+        if (notch >= screenHeight) throw new OptionException($"--notch {notch} is not within the screen's height of {screenHeight} pixels");
+    }
+
+    static string Language(string arg, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new OptionException($"{arg} wants a language code, not an empty one") : v;
+
+    static int Notch(string arg, string v)
+    {
+        int n = Int(arg, v);
+        return n is >= 0 and <= MaxNotch ? n : throw new OptionException($"{arg} wants a number from 0 to {MaxNotch}, not '{v}'");
     }
 
     static string FileName(string arg, string v) =>

@@ -26,7 +26,7 @@ public static class Program
             Console.WriteLine(GameVersion.Heading);
             return 0;
         }
-        StartupProfile.Start(options.headless);
+        using var profile = StartupProfile.Start(options.headless);
         try
         {
             return GameRunner.Run(options);
@@ -35,6 +35,12 @@ public static class Program
         {
             Console.Error.WriteLine($"WingsAndHorns: {e.Message}");
             return 1;
+        }
+        catch (OptionException e)
+        {
+            // An option whose bounds are known only once the screen is (the notch).
+            Console.Error.WriteLine($"WingsAndHorns: {e.Message}");
+            return 2;
         }
     }
 }

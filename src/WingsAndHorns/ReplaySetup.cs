@@ -4,8 +4,9 @@ namespace WingsAndHorns;
 
 /// <summary>
 /// Prepares a run that plays a recording back: the recording must come from this build and this
-/// content; the run takes the recorded options, seed, language, screen and saved values, and keeps
-/// its saves apart from the player's own (in --data-dir, or a fresh temporary folder).
+/// content; the run takes the recorded seed, language, screen, notch, saved values, device id and
+/// autoplayer, and nothing else from the file (<see cref="RecordedOptions"/>), and keeps its saves
+/// apart from the player's own (in --data-dir, or a fresh temporary folder).
 /// </summary>
 public sealed class ReplaySetup
 {
@@ -41,30 +42,24 @@ public sealed class ReplaySetup
         if (header.contentHash != content)
             throw new StartupException($"the replay '{path}' was recorded with other game content ({header.contentHash[..12]}…, this build has {content[..12]}…), which would play it differently");
 
-        LaunchOptions recorded;
+        // How and where this playback runs, as given; what decided the game, from the recording alone.
+        var options = given.Copy();
         try
         {
-            recorded = LaunchOptions.Parse(header.options);
+            RecordedOptions.ApplyTo(options, header.options);
         }
-        catch (OptionException e)
+        catch (InvalidDataException e)
         {
-            throw new StartupException($"the replay '{path}' holds options this build does not take: {e.Message}");
+            throw new StartupException($"the replay '{path}' cannot be played: {e.Message}");
         }
-        // What the recording decided, with how and where this playback runs.
-        recorded.recordFile = null;
-        recorded.replayFile = path;
-        recorded.screenshotDir = given.screenshotDir;
-        recorded.stats = given.stats;
-        recorded.headless = given.headless;
-        recorded.frames = null;
-        recorded.language = header.language;
-        recorded.seed = header.seed;
-        recorded.notch = header.notchTop;
-        recorded.windowWidth = header.screenWidth;
-        recorded.windowHeight = header.screenHeight;
-        recorded.dataDir = given.dataDir ?? Directory.CreateTempSubdirectory("wings-and-horns-replay-").FullName;
-        PrepareDataFolder(recorded.dataDir, header);
-        return new ReplaySetup(replay, recorded);
+        options.language = header.language;
+        options.seed = header.seed;
+        options.notch = header.notchTop;
+        options.windowWidth = header.screenWidth;
+        options.windowHeight = header.screenHeight;
+        options.dataDir = given.dataDir ?? Directory.CreateTempSubdirectory("wings-and-horns-replay-").FullName;
+        PrepareDataFolder(options.dataDir, header);
+        return new ReplaySetup(replay, options);
     }
 
     /// <summary>The saved values and device id the run started with; a folder that already holds a game is refused, never overwritten.</summary>

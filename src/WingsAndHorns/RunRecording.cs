@@ -13,7 +13,7 @@ public sealed class RunRecording : IDisposable
     const int MemoryStartBytes = 1 << 20;
 
     readonly World world;
-    readonly string[] arguments;
+    readonly string[] recordedOptions;
     readonly byte[]? savedValues;
     readonly ReplayRecorder recorder;
     readonly ReplayWriter memory;
@@ -23,7 +23,7 @@ public sealed class RunRecording : IDisposable
     public RunRecording(World world, LaunchOptions options, byte[]? savedValues)
     {
         this.world = world;
-        arguments = options.arguments;
+        recordedOptions = RecordedOptions.Of(options);
         this.savedValues = savedValues;
         recorder = new ReplayRecorder(world);
         memory = new ReplayWriter(new MemoryStream(MemoryStartBytes), header: null, MemoryLimitBytes);
@@ -32,10 +32,7 @@ public sealed class RunRecording : IDisposable
         {
             try
             {
-                // The recording streams into its file for as long as the game runs.
-#pragma warning disable RS0030
-                file = new ReplayWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16), Header());
-#pragma warning restore RS0030
+                file = new ReplayWriter(new RecordFileStream(path), Header());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -61,7 +58,7 @@ public sealed class RunRecording : IDisposable
     ReplayHeader Header()
     {
         contentHash ??= ContentHash.Of(world.paths.contentPath);
-        return recorder.Header(GameVersion.Number, contentHash, arguments, savedValues);
+        return recorder.Header(GameVersion.Number, contentHash, recordedOptions, savedValues);
     }
 
     /// <summary>F9 writes a bug report of the game so far.</summary>
@@ -70,7 +67,8 @@ public sealed class RunRecording : IDisposable
         if (world.input.GetKeyDown(Key.F9)) WriteReport("the player pressed F9");
     }
 
-    public string? WriteReport(string reason) => BugReport.Write(world, memory, Header(), reason);
+    public string? WriteReport(string reason, string? dump = null) => BugReport.Write(world, reason, file => memory.CopyClosedTo(file, Header()),
+        $"frames recorded: {memory.framesWritten}{(memory.overflowed ? " (the recording reached its size limit and stops there)" : "")}", dump);
 
     public void Dispose()
     {

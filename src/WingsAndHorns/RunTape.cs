@@ -13,6 +13,7 @@ public sealed class RunTape : IDisposable
     readonly byte[]? savedValues;
     RunRecording? recording;
     ReplayPlayback? playback;
+    World? world;
 
     public RunTape(ReplaySetup? replaying, string dataPath)
     {
@@ -24,9 +25,28 @@ public sealed class RunTape : IDisposable
     /// <summary>Starts taping once the backend has put its input source in place.</summary>
     public void Attach(World world, LaunchOptions options)
     {
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => recording?.WriteReport($"the game crashed: {e.ExceptionObject}");
+        this.world = world;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => WriteCrashReport(e.ExceptionObject);
         if (replaying is not null) playback = new ReplayPlayback(world, replaying.replay);
         else recording = new RunRecording(world, options, savedValues);
+    }
+
+    /// <summary>
+    /// The bug report of a crash: the run's recording, or when a replay crashed, the replay itself,
+    /// which plays the game to the crash again; with where the runtime's dump goes, when it makes one.
+    /// </summary>
+    public string? WriteCrashReport(object exception)
+    {
+        string reason = $"the game crashed: {exception}";
+        string? dump = CrashDump.OfThisProcess();
+        if (recording is not null) return recording.WriteReport(reason, dump);
+        if (world is null || replaying is null) return null;
+        string replayFile = replaying.options.replayFile!;
+        return BugReport.Write(world, reason, file =>
+        {
+            using var played = File.OpenRead(replayFile);
+            played.CopyTo(file);
+        }, $"the replay that was playing: {replayFile}, up to frame {world.time.frameCount} of {replaying.replay.frames.Count}", dump);
     }
 
     /// <summary>True once a playback has run out of recorded frames.</summary>

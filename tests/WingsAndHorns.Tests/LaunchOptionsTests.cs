@@ -59,6 +59,12 @@ public class LaunchOptionsTests
         { "-h", "help" },
         { "--version", "version" },
         { "--headless --frames 5 --seed 1 --autoplay=0", "headless frames=5 autoplay=0 seed=1" },
+        { "--autoplay 0.5 --headless", "headless autoplay=0.5" },
+        { "--autoanswer 0 --frames 9", "frames=9 autoplay=0 no-buttons" },
+        { "--autoplay --headless", "headless autoplay=0.8" },
+        { "--autoplay -h", "autoplay=0.8 help" },
+        { "--window=540x960 --notch=959", "window=540x960 notch=959" },
+        { "--replay=run.whr --headless --frames 30 --data-dir d", "data-dir=d headless frames=30 replay=run.whr" },
 
         { "--bogus", Error + "unknown option '--bogus'" },
         { "headless", Error + "unknown option 'headless'" },
@@ -82,7 +88,24 @@ public class LaunchOptionsTests
         { "--autoanswer=much", Error + "--autoanswer wants a share between 0 and 1" },
         { "--seed 1.5", Error + "--seed wants a whole number, not '1.5'" },
         { "--notch wide", Error + "--notch wants a whole number" },
+        { "--notch 99999", Error + "--notch wants a number from 0 to 9999, not '99999'" },
+        { "--notch -1", Error + "--notch wants a number from 0 to 9999, not '-1'" },
+        { "--window 540x960 --notch 960", Error + "--notch 960 is not within the window's height of 960 pixels" },
+        { "--language --headless", Error + "--language needs a value, not the option '--headless'" },
+        { "--data-dir --stats", Error + "--data-dir needs a value, not the option '--stats'" },
+        { "--seed=--frames", Error + "--seed needs a value, not the option '--frames'" },
+        { "--autoplay 1.5", Error + "--autoplay wants a share between 0 and 1, not '1.5'" },
+        { "--autoplay 0.5 0.6", Error + "unknown option '0.6'" },
+        { "--language=", Error + "--language wants a language code, not an empty one" },
+        { "--headless --record-race-frame f.json", Error + "--record-race-frame draws a race frame in the window: it cannot be used with --headless" },
+        { "--replay r.whr --seed 3", Error + "--seed cannot be used with --replay: the recording decides it" },
+        { "--replay r.whr --autoplay", Error + "--autoplay cannot be used with --replay: the recording decides it" },
+        { "--notch 4 --replay r.whr", Error + "--notch cannot be used with --replay: the recording decides it" },
+        { "--replay r.whr --window 500x900", Error + "--window cannot be used with --replay: the recording decides it" },
+        { "--replay r.whr --language ja", Error + "--language cannot be used with --replay: the recording decides it" },
+        { "--replay r.whr --levels 2", Error + "--levels cannot be used with --replay: the recording decides it" },
         { "--record=", Error + "--record wants a file" },
+        { "--record-race-frame=", Error + "--record-race-frame wants a file" },
         { "--replay", Error + "--replay needs a value" },
         { "--record a.whr --replay b.whr", Error + "--record and --replay cannot be used together" },
     };
@@ -111,11 +134,44 @@ public class LaunchOptionsTests
         Assert.All(inHelp, option => Assert.Contains(option, inTable));
     }
 
-    [Fact]
-    public void The_recorded_command_line_is_the_one_given()
+    // What a recording keeps of a command line: the autoplayer and when it quits, never a file, a folder or how the run is shown.
+    [Theory]
+    [InlineData("--headless --seed 3 --data-dir d --record r.whr --stats --frames 9", "")]
+    [InlineData("--autoplay 0.25 --levels 2 --screenshot-dir s --record-race-frame f.json --language ja --notch 3", "--autoplay=0.25 --levels=2")]
+    [InlineData("--autoanswer", "--autoanswer=0.8")]
+    public void A_recording_keeps_only_the_options_that_decide_the_game(string commandLine, string kept)
     {
-        string[] args = ["--headless", "--seed", "3"];
-        Assert.Same(args, LaunchOptions.Parse(args).arguments);
+        Assert.Equal(kept, string.Join(' ', RecordedOptions.Of(LaunchOptions.Parse(Split(commandLine)))));
+    }
+
+    public static TheoryData<string[], string> RecordedHeaders => new()
+    {
+        { ["--autoplay=0.25", "--levels=2"], "autoplay=0.25 levels=2" },
+        { ["--autoanswer=1"], "autoplay=1 no-buttons" },
+        { [], "" },
+        { ["--record-race-frame", "/tmp/x"], Error + "'--record-race-frame', which a recording does not decide" },
+        { ["--record-race-frame=/tmp/x"], Error + "'--record-race-frame=/tmp/x', which a recording does not decide" },
+        { ["--screenshot-dir=/tmp/x"], Error + "'--screenshot-dir=/tmp/x', which a recording does not decide" },
+        { ["--levels", "2"], Error + "'--levels', which a recording does not decide" },
+        { ["--autoplay=2"], Error + "--autoplay wants a share between 0 and 1, not '2'" },
+        { ["--seed=4"], Error + "'--seed=4', which a recording does not decide" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordedHeaders))]
+    public void A_replay_takes_only_the_options_that_decide_the_game_from_its_header(string[] recorded, string expected)
+    {
+        var options = new LaunchOptions();
+        if (expected.StartsWith(Error, StringComparison.Ordinal))
+        {
+            var e = Assert.Throws<InvalidDataException>(() => RecordedOptions.ApplyTo(options, recorded));
+            Assert.Contains(expected[Error.Length..], e.Message);
+        }
+        else
+        {
+            RecordedOptions.ApplyTo(options, recorded);
+            Assert.Equal(expected, Describe(options));
+        }
     }
 
     public static TheoryData<string, int> ExitCodes => new()

@@ -15,7 +15,8 @@ namespace Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int MouseButtons = 3;
+    /// <summary>Left, right and middle.</summary>
+    public const int MouseButtons = 3;
 
     readonly List<Touch> touches = new();
     readonly List<int> endNextFrame = new();

@@ -1,18 +1,25 @@
 namespace Engine;
 
 /// <summary>
-/// The replay file's layout, version 1 (docs/replay-format.md): the magic "WHREPLAY", a 16-bit
+/// The replay file's layout, version 2 (docs/replay-format.md): the magic "WHREPLAY", a 16-bit
 /// format version, a length-prefixed UTF-8 JSON header, then one record after another, each a tag
 /// byte and its fields, little-endian. A frame record opens each frame; what follows it up to the
 /// next frame record happened in that frame. An end record closes a complete recording.
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort Version = 1;
+    /// <summary>2: the header's options hold only what decides the game, never the whole command line.</summary>
+    public const ushort Version = 2;
     public static ReadOnlySpan<byte> Magic => "WHREPLAY"u8;
 
     /// <summary>The largest header a reader accepts: far above a real one, far below a damaged length.</summary>
     public const int MaxHeaderBytes = 1 << 20;
+
+    /// <summary>The widest or tallest screen a recording may hold, far above any real one.</summary>
+    public const int MaxScreenPixels = 16384;
+
+    /// <summary>Whether a screen of this size can be real: at least a pixel each way (a minimised window keeps one).</summary>
+    public static bool IsScreenSize(int width, int height) => width is >= 1 and <= MaxScreenPixels && height is >= 1 and <= MaxScreenPixels;
 }
 
 /// <summary>The record tags of the replay format.</summary>

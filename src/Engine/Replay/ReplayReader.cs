@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Reads a replay file. Anything that is not a complete recording of this format version is an
-/// <see cref="InvalidDataException"/> that says what is wrong and at which byte.
+/// Reads a replay file. Anything that is not a complete recording of this format version, with a
+/// whole header and only buttons and keys that exist, is an <see cref="InvalidDataException"/> that
+/// says what is wrong and at which byte: a recording is a file players pass around.
 /// </summary>
 public static class ReplayReader
 {
@@ -33,7 +34,7 @@ public static class ReplayReader
         if (!magic.AsSpan().SequenceEqual(ReplayFormat.Magic)) throw new InvalidDataException("not a replay file (it does not start with WHREPLAY)");
         ushort version = reader.ReadUInt16();
         if (version != ReplayFormat.Version)
-            throw new InvalidDataException($"the replay format is version {version}; this build reads version {ReplayFormat.Version}");
+            throw new InvalidDataException($"the replay format is version {version}, written by {(version < ReplayFormat.Version ? "an older" : "a newer")} build; this build reads version {ReplayFormat.Version} only");
         int headerLength = reader.ReadInt32();
         if (headerLength is <= 0 or > ReplayFormat.MaxHeaderBytes) throw new InvalidDataException($"the replay header length {headerLength} at byte 10 is not plausible");
         var headerBytes = reader.ReadBytes(headerLength);
@@ -56,6 +57,7 @@ public static class ReplayReader
                 case ReplayTag.Frame:
                     if (inFrame) frames.Add(new ReplayFrame(delta, first, events.Count - first));
                     delta = reader.ReadSingle();
+                    if (!float.IsFinite(delta) || delta < 0) throw new InvalidDataException($"the frame at byte {at} lasts {delta} seconds");
                     first = events.Count;
                     inFrame = true;
                     break;
@@ -68,10 +70,19 @@ public static class ReplayReader
                     events.Add(new ReplayEvent(tag, 0, 0, ReadPoint(reader)));
                     break;
                 case ReplayTag.MouseButton:
-                    events.Add(new ReplayEvent(tag, reader.ReadByte(), reader.ReadBoolean() ? 1 : 0, default));
+                    int mouse = reader.ReadByte();
+                    if (mouse >= InputState.MouseButtons) throw new InvalidDataException($"there is no mouse button {mouse} at byte {at}");
+                    events.Add(new ReplayEvent(tag, mouse, reader.ReadBoolean() ? 1 : 0, default));
                     break;
-                case ReplayTag.Key or ReplayTag.GamepadButton:
-                    events.Add(new ReplayEvent(tag, reader.ReadUInt16(), reader.ReadBoolean() ? 1 : 0, default));
+                case ReplayTag.Key:
+                    int key = reader.ReadUInt16();
+                    if (!Enum.IsDefined((Key)key)) throw new InvalidDataException($"there is no key {key} at byte {at}");
+                    events.Add(new ReplayEvent(tag, key, reader.ReadBoolean() ? 1 : 0, default));
+                    break;
+                case ReplayTag.GamepadButton:
+                    int button = reader.ReadUInt16();
+                    if (!Enum.IsDefined((GamepadButton)button)) throw new InvalidDataException($"there is no gamepad button {button} at byte {at}");
+                    events.Add(new ReplayEvent(tag, button, reader.ReadBoolean() ? 1 : 0, default));
                     break;
                 case ReplayTag.Touch:
                     int finger = reader.ReadInt32();
@@ -79,7 +90,9 @@ public static class ReplayReader
                     events.Add(new ReplayEvent(tag, finger, reader.ReadBoolean() ? 1 : 0, point));
                     break;
                 case ReplayTag.ScreenSize:
-                    events.Add(new ReplayEvent(tag, reader.ReadInt32(), reader.ReadInt32(), default));
+                    int width = reader.ReadInt32(), height = reader.ReadInt32();
+                    if (!ReplayFormat.IsScreenSize(width, height)) throw new InvalidDataException($"the screen size {width} x {height} at byte {at} cannot be real");
+                    events.Add(new ReplayEvent(tag, width, height, default));
                     break;
                 case ReplayTag.BackgroundDone:
                     events.Add(new ReplayEvent(tag, reader.ReadInt32(), 0, default));
@@ -90,5 +103,10 @@ public static class ReplayReader
         }
     }
 
-    static Vector2 ReadPoint(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
+    static Vector2 ReadPoint(BinaryReader reader)
+    {
+        long at = reader.BaseStream.Position;
+        var point = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        return float.IsFinite(point.X) && float.IsFinite(point.Y) ? point : throw new InvalidDataException($"the point {point} at byte {at} is not on any screen");
+    }
 }

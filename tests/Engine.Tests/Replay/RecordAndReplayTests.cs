@@ -52,7 +52,7 @@ public class RecordAndReplayTests
             original.world.inputSource = new ScriptedBackend();
             var observer = new GameObject("observer").AddComponent<Observer>();
             using var recorder = new ReplayRecorder(original.world);
-            var writer = new ReplayWriter(recording, recorder.Header("1", "c", [], null));
+            var writer = new ReplayWriter(recording, recorder.Header("1", new string('c', 64), [], null));
             recorder.Add(writer);
             for (int frame = 1; frame <= 60; frame++)
             {
@@ -81,7 +81,7 @@ public class RecordAndReplayTests
         using var w = new HeadlessWorld();
         using var recorder = new ReplayRecorder(w.world);
         var stream = new MemoryStream();
-        var writer = new ReplayWriter(stream, recorder.Header("1", "c", [], null));
+        var writer = new ReplayWriter(stream, recorder.Header("1", new string('c', 64), [], null));
         recorder.Add(writer);
         w.world.input.InjectKey(Key.Enter, true);
         w.Step(3);

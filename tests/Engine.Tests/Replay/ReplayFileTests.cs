@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 namespace Engine.Tests.Replay;
 
 public class ReplayFileTests
 {
+    const string Hash = "ab12cd34ef56ab12cd34ef56ab12cd34ef56ab12cd34ef56ab12cd34ef56ab12";
+
     static readonly ReplayHeader header = new()
     {
         gameVersion = "1.2.3",
-        contentHash = "ab12",
+        contentHash = Hash,
         options = ["--autoplay=0.5", "--seed", "4"],
         seed = 4,
         language = "ja",
@@ -48,7 +51,7 @@ public class ReplayFileTests
         });
         var replay = ReplayReader.Read(new MemoryStream(bytes));
 
-        Assert.Equal(("1.2.3", "ab12", "ja", 4, 30), (replay.header.gameVersion, replay.header.contentHash, replay.header.language, replay.header.seed, replay.header.notchTop));
+        Assert.Equal(("1.2.3", Hash, "ja", 4, 30), (replay.header.gameVersion, replay.header.contentHash, replay.header.language, replay.header.seed, replay.header.notchTop));
         Assert.Equal(header.options, replay.header.options);
         Assert.Equal(header.savedValues, replay.header.savedValues);
         Assert.Equal([1f / 60f, 0.3f, 0.02f], replay.frames.Select(f => f.realDelta));
@@ -70,14 +73,53 @@ public class ReplayFileTests
     public static TheoryData<string, Func<byte[]>, string> DamagedFiles => new()
     {
         { "not a replay", () => "PNG\r\n\x1a\n and more"u8.ToArray(), "not a replay file" },
-        { "another format version", () => Patched(b => b[8] = 2), "version 2; this build reads version 1" },
+        { "an older format version", () => Patched(b => b[8] = 1), "version 1, written by an older build; this build reads version 2 only" },
+        { "a newer format version", () => Patched(b => b[8] = 3), "version 3, written by a newer build; this build reads version 2 only" },
         { "an absurd header length", () => Patched(b => BitConverter.TryWriteBytes(b.AsSpan(10), int.MaxValue)), "header length" },
         { "cut short inside a record", () => Recording(w => w.Frame(0.1f))[..^3], "cut short" },
         { "no end record", () => Recording(w => w.Frame(0.1f), end: false), "no end record" },
         { "an unknown record", () => [.. Recording(w => w.Frame(0.1f), end: false), 0x77], "unknown record 0x77" },
         { "input before the first frame", () => Recording(w => w.Key(Key.Y, true)), "before the first frame" },
         { "an end record that miscounts", () => Patched(b => b[^4] = 9, w => w.Frame(0.1f)), "counts 9 frames, the file holds 1" },
+        { "a mouse button out of range", () => Recording(w => { w.Frame(0.1f); w.MouseButton(26, true); }), "mouse button 26 at byte" },
+        { "a gamepad button out of range", () => Recording(w => { w.Frame(0.1f); w.GamepadButton(26, true); }), "gamepad button 26 at byte" },
+        { "a key out of range", () => Recording(w => { w.Frame(0.1f); w.Key((Key)999, true); }), "key 999 at byte" },
+        { "a frame time that is not a number", () => Recording(w => w.Frame(float.NaN)), "lasts NaN seconds" },
+        { "a frame that runs backwards", () => Recording(w => w.Frame(-1f)), "lasts -1 seconds" },
+        { "a touch at infinity", () => Recording(w => { w.Frame(0.1f); w.Touch(1, new Vector2(float.PositiveInfinity, 0), false); }), "is not on any screen" },
+        { "a screen without pixels", () => Recording(w => { w.Frame(0.1f); w.ScreenSize(0, 900); }), "screen size 0 x 900 at byte" },
+        { "options null", () => WithHeader(h => h["options"] = null), "the replay header has no options" },
+        { "options [null]", () => WithHeader(h => h["options"] = new JsonArray((JsonNode?)null)), "the replay header has no options" },
+        { "deviceId null", () => WithHeader(h => h["deviceId"] = null), "deviceId" },
+        { "deviceId not an id", () => WithHeader(h => h["deviceId"] = "../../x"), "deviceId" },
+        { "contentHash null", () => WithHeader(h => h["contentHash"] = null), "contentHash" },
+        { "contentHash short", () => WithHeader(h => h["contentHash"] = "ab12"), "contentHash" },
+        { "gameVersion null", () => WithHeader(h => h["gameVersion"] = null), "gameVersion" },
+        { "language null", () => WithHeader(h => h["language"] = null), "language" },
+        { "a screen without pixels at the start", () => WithHeader(h => h["screenWidth"] = -4), "screen size -4 x 800" },
+        { "a notch taller than the screen", () => WithHeader(h => h["notchTop"] = 800), "notch of 800 pixels" },
+        { "a member this format does not have", () => WithHeader(h => h["recordRaceFrame"] = "/tmp/x"), "recordRaceFrame" },
+        { "a header that is null", () => WithHeader(_ => { }, "null"), "the replay header is empty" },
     };
+
+    /// <summary>A whole recording of one frame whose header JSON is the fixture's, changed by <paramref name="change"/>.</summary>
+    static byte[] WithHeader(Action<JsonObject> change, string? json = null)
+    {
+        var node = JsonNode.Parse(header.ToJson())!.AsObject();
+        change(node);
+        var headerBytes = System.Text.Encoding.UTF8.GetBytes(json ?? node.ToJsonString());
+        var bytes = new MemoryStream();
+        using var to = new BinaryWriter(bytes);
+        to.Write(ReplayFormat.Magic);
+        to.Write(ReplayFormat.Version);
+        to.Write(headerBytes.Length);
+        to.Write(headerBytes);
+        to.Write((byte)ReplayTag.Frame);
+        to.Write(0.1f);
+        to.Write((byte)ReplayTag.End);
+        to.Write(1);
+        return bytes.ToArray();
+    }
 
     static byte[] Patched(Action<byte[]> damage, Action<ReplayWriter>? records = null)
     {

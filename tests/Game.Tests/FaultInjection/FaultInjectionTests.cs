@@ -236,6 +236,26 @@ public sealed partial class FaultInjectionTests : IDisposable
     }
 
     [Fact]
+    public void The_start_up_profile_is_replaced_whole_never_rewritten_where_another_game_may_be_reading_it()
+    {
+        string cache = Path.Combine(root, "cache");
+        var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+        string[] args = ["--headless", "--frames", "60", "--data-dir", DataDir];
+        using (var first = GameProcess.StartWith(environment, args)) Assert.Equal(0, first.WaitForExit(deadline));
+        string profile = Assert.Single(Directory.GetFiles(Path.Combine(cache, "wings-and-horns"), "headless-*.jitprofile"));
+        // A second name for the file as it is: a game that opened it now holds this one.
+        string held = Path.Combine(root, "held.jitprofile");
+        using (var link = System.Diagnostics.Process.Start("ln", [profile, held])!) link.WaitForExit();
+        var before = File.ReadAllBytes(held);
+
+        using (var second = GameProcess.StartWith(environment, args)) Assert.Equal(0, second.WaitForExit(deadline));
+
+        Assert.Equal(before, File.ReadAllBytes(held));
+        Assert.True(File.Exists(profile));
+        Assert.Equal([profile], Directory.GetFiles(Path.Combine(cache, "wings-and-horns")));
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_leaves_the_game_playing_from_memory()
     {
         Directory.CreateDirectory(root);
@@ -387,10 +407,23 @@ public sealed partial class FaultInjectionTests : IDisposable
     [InlineData("--headless=1", "--headless takes no value, not '1'")]
     [InlineData("--stats=yes", "--stats takes no value, not 'yes'")]
     [InlineData("--data-dir=", "--data-dir wants a folder, not an empty name")]
-    public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string option, string message)
+    [InlineData("--language --headless", "--language needs a value, not the option '--headless'")]
+    [InlineData("--notch 99999", "--notch wants a number from 0 to 9999, not '99999'")]
+    [InlineData("--headless --notch 1334", "--notch 1334 is not within the screen's height of 1334 pixels")]
+    [InlineData("--headless --record-race-frame frame.json", "--record-race-frame draws a race frame in the window: it cannot be used with --headless")]
+    public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string options, string message)
     {
-        var run = Play(null, null, option, "--frames", "5");
+        var run = Play(null, null, [.. options.Split(' '), "--frames", "5"]);
 
         StopsWithOneLine(run, 2, message);
+    }
+
+    [Fact]
+    public void A_valued_option_takes_its_value_after_a_space_as_after_an_equals_sign()
+    {
+        var run = Play(null, null, "--headless", "--autoplay", "1", "--levels", "1", "--seed", "5", "--data-dir", DataDir);
+
+        Plays(run);
+        Assert.Equal(2, Saved().level);
     }
 }
