@@ -11,6 +11,8 @@ public sealed class ReplaySetup
 {
     public readonly Replay replay;
     public readonly LaunchOptions options;
+    /// <summary>Whether the recorded run was told its language (--language): otherwise the language it saved in its settings decides, as it did then.</summary>
+    public bool languageGiven { get; private init; }
 
     ReplaySetup(Replay replay, LaunchOptions options)
     {
@@ -57,6 +59,7 @@ public sealed class ReplaySetup
         recorded.stats = given.stats;
         recorded.headless = given.headless;
         recorded.frames = null;
+        bool languageGiven = recorded.language is not null;
         recorded.language = header.language;
         recorded.seed = header.seed;
         recorded.notch = header.notchTop;
@@ -64,7 +67,7 @@ public sealed class ReplaySetup
         recorded.windowHeight = header.screenHeight;
         recorded.dataDir = given.dataDir ?? Directory.CreateTempSubdirectory("wings-and-horns-replay-").FullName;
         PrepareDataFolder(recorded.dataDir, header);
-        return new ReplaySetup(replay, recorded);
+        return new ReplaySetup(replay, recorded) { languageGiven = languageGiven };
     }
 
     /// <summary>The saved values and device id the run started with; a folder that already holds a game is refused, never overwritten.</summary>

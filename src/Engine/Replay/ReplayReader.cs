@@ -78,6 +78,9 @@ public static class ReplayReader
                     var point = ReadPoint(reader);
                     events.Add(new ReplayEvent(tag, finger, reader.ReadBoolean() ? 1 : 0, point));
                     break;
+                case ReplayTag.Focus:
+                    events.Add(new ReplayEvent(tag, reader.ReadBoolean() ? 1 : 0, 0, default));
+                    break;
                 case ReplayTag.ScreenSize:
                     events.Add(new ReplayEvent(tag, reader.ReadInt32(), reader.ReadInt32(), default));
                     break;

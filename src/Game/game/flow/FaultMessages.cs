@@ -23,6 +23,10 @@ public static class FaultMessages
             "Progress cannot be saved on this device: this game will not be kept.",
             "この端末には進行状況を保存できません。今回のプレイは保存されません。",
             "无法在此设备上保存进度，本次游戏进度不会保留。"),
+        [PlayerNotices.ReportSaved] = (
+            "Report saved: {0}",
+            "レポートを保存しました: {0}",
+            "报告已保存：{0}"),
         [GameDataDamaged] = (
             "The game data is damaged: {0}",
             "ゲームデータが破損しています: {0}",

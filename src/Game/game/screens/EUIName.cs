@@ -7,4 +7,6 @@ public enum EUIName
     Level = 3,
     Win = 4,
     Lose = 5,
+    Pause = 6,
+    Confirm = 7,
 }

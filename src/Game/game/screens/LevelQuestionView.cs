@@ -189,6 +189,8 @@ public class LevelQuestionView : ViewBase
 
     protected override void Update()
     {
+        // Under the pause screen the question waits, keys and all.
+        if (RacePause.Instance is var pause && pause != null && pause.paused) return;
         if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left) || PadPressed(GamepadButton.West, GamepadButton.DPadLeft)) PressByKey(btnYes);
         else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right) || PadPressed(GamepadButton.East, GamepadButton.DPadRight)) PressByKey(btnNo);
     }

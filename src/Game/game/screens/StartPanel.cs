@@ -31,6 +31,7 @@ public class StartPanel : PanelBase
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
+        RacePause.AddTo(UIManager.Instance.gameObject);
     }
 
     protected override void AddMultiLanguage()

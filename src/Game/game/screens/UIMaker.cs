@@ -14,6 +14,8 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         [EUIName.Level] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, typeof(LevelPanel), "UI/Level/LevelPanel"),
         [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WinPanel), "UI/Settlement/WinPanel"),
         [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(LosePanel), "UI/Settlement/LosePanel"),
+        [EUIName.Pause] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(PausePanel), "UI/Pause/PausePanel"),
+        [EUIName.Confirm] = new UIInfo(EUILayer.Top, EUIDestroy.Close, EUIArrange.Stack, typeof(ConfirmPanel), "UI/Pause/ConfirmPanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();
