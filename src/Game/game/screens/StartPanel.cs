@@ -21,7 +21,13 @@ public class StartPanel : PanelBase
 
     protected override void Init()
     {
-        AddSubView<SettingFoldMenuView>("Settings");
+        // The open menu is a sheet over the top of the screen: the logo, level and diamonds wait behind it.
+        var hidden = new[] { FindObject("Logo"), FindObject("Level"), FindObject("Diamond") };
+        AddSubView<SettingFoldMenuView>("Settings").onFolding = folded =>
+        {
+            foreach (var part in hidden)
+                if (part != null) part.SetActive(folded);
+        };
         diamondView = AddSubView<DiamondView>("Diamond");
         imgBtnPlay = Find<Image>("PlayBtn/Image");
         txtBtnPlay = Find<Text>("PlayBtn/Text");
@@ -47,9 +53,15 @@ public class StartPanel : PanelBase
     {
         var model = LevelModel.Instance;
         diamondView.SetNum(model.diamond);
-        txtLevel.text = GetKeyText("UI_Level") + " " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        ShowLevel();
         BtnPlayShow();
     }
+
+    void ShowLevel() => txtLevel.text = GetKeyText("UI_Level") + " " + LevelModel.Instance.LevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    protected override void RegisterEvent() => EventManager.Instance.RegisterEvent(LanguageManager.LanguageChangedEvent, ShowLevel);
+
+    protected override void UnregisterEvent() => EventManager.Instance.RemoveEvent(LanguageManager.LanguageChangedEvent, ShowLevel);
 
     public void BtnPlayShow()
     {
