@@ -160,6 +160,14 @@ public class LevelQuestionView : ViewBase
         return DefaultQuestionShowTime;
     }
 
+    /// <summary>Seconds the open question has left, as its countdown shows them; null while none is open.</summary>
+    public float? SecondsLeft()
+    {
+        if (!isActiveAndEnabled || isAnswered) return null;
+        var fill = devilShown ? imgDevilFill : imgAngleFill;
+        return fill.fillAmount * QuestionShowTime();
+    }
+
     public void OnBtnYes() => Answer(true);
 
     public void OnBtnNo() => Answer(false);

@@ -57,7 +57,7 @@ public sealed class RacePause : Script
         heldTimeScale = Time.timeScale;
         Time.timeScale = 0f;
         GameDataRecorder.Instance.levelPassTimeData.Hold();
-        Log.Info("race paused");
+        Log.Info("race paused" + QuestionState());
         UIMaker.Instance.ShowPanel<PausePanel>(EUIName.Pause);
     }
 
@@ -66,7 +66,7 @@ public sealed class RacePause : Script
     {
         if (!paused) return;
         Release();
-        Log.Info("race resumed");
+        Log.Info("race resumed" + QuestionState());
     }
 
     /// <summary>The same level again from its start.</summary>
@@ -83,6 +83,15 @@ public sealed class RacePause : Script
         if (!paused) return;
         Release();
         if (UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level) level.ReturnCallback();
+    }
+
+    // Said in the log, so that a report (or a test from outside) shows the question waited.
+    static string QuestionState()
+    {
+        var left = UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level ? level.questionView.SecondsLeft() : null;
+        return left is { } seconds
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" with the question up, {seconds:0.00} s left")
+            : " with no question up";
     }
 
     void Release()
