@@ -75,6 +75,9 @@ pid=$!
 window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
 shots=$out/shots-quit
 wait_until 30 shot "*-StartPanel.png" || fail "no start screen on the second run"
+key F9
+wait_until 5 grep -q "Shown to the player: Report saved: reports/report-1" "$out/output-quit.txt" || fail "F9 did not say on screen where the report went"
+echo "end-to-end pause: F9 said on screen where the report went"
 key Escape
 wait_until 5 shot "*ConfirmPanel*.png" || fail "Escape on the start screen asked nothing"
 key Return

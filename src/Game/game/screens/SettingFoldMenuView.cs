@@ -29,7 +29,13 @@ public class SettingFoldMenuView : FoldMenuView
         InitSubRect();
         FindButton("SettingBtn", OnBtnSetting);
         FoldWithoutTween();
+        // Folded, the gear stands alone as it always has; the sheet behind it shows as it opens.
+        sheet = rectBg.GetComponent<Image>();
+        if (sheet != null) sheet.color = sheet.color with { a = 0f };
     }
+
+    Image? sheet;
+    Tween sheetFade;
 
     protected override void AddMultiLanguage()
     {
@@ -58,6 +64,11 @@ public class SettingFoldMenuView : FoldMenuView
     public void OnBtnSetting()
     {
         Swith();
+        if (sheet != null)
+        {
+            sheetFade.Kill();
+            sheetFade = sheet.TweenFade(isFold ? 0f : 1f, BgTime).SetUpdate(true);
+        }
         onFolding?.Invoke(isFold);
     }
 }
