@@ -21,6 +21,7 @@ public static class GameRunner
         var worldOptions = new WorldOptions
         {
             language = options.language,
+            languageGiven = replaying?.languageGiven ?? options.language is not null,
             notchTop = options.notch,
             logHeading = GameVersion.Heading,
             seed = options.seed,

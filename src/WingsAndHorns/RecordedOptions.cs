@@ -4,13 +4,14 @@ namespace WingsAndHorns;
 
 /// <summary>
 /// The options a recording keeps in its header and a replay takes back: the autoplayer and when it
-/// quits, which decide the game and have no header member of their own. Seed, language, screen and
+/// quits, which decide the game and have no header member of their own, and whether the language
+/// was given (otherwise the one saved in the settings decides, as it did then). Seed, language, screen and
 /// notch have members; nothing else is kept, so no recording names a file to write or read, or
 /// anything to run, and an option added later stays out of recordings unless it is added here.
 /// </summary>
 public static class RecordedOptions
 {
-    static readonly string[] kept = ["--autoplay", "--autoanswer", "--levels"];
+    static readonly string[] kept = ["--autoplay", "--autoanswer", "--levels", "--language"];
 
     /// <summary>The kept options of a command line, each as one "--name=value".</summary>
     public static string[] Of(LaunchOptions o)
@@ -19,6 +20,7 @@ public static class RecordedOptions
         if (o.autoplayRightShare is float share)
             recorded.Add($"{(o.autoplayPressesButtons ? "--autoplay" : "--autoanswer")}={share.ToString("R", CultureInfo.InvariantCulture)}");
         if (o.levels is int levels) recorded.Add($"--levels={levels.ToString(CultureInfo.InvariantCulture)}");
+        if (o.language is { } language) recorded.Add($"--language={language}");
         return [.. recorded];
     }
 
@@ -43,5 +45,6 @@ public static class RecordedOptions
         to.autoplayRightShare = parsed.autoplayRightShare;
         to.autoplayPressesButtons = parsed.autoplayPressesButtons;
         to.levels = parsed.levels;
+        to.language = parsed.language;
     }
 }

@@ -12,6 +12,8 @@ public sealed class ReplaySetup
 {
     public readonly Replay replay;
     public readonly LaunchOptions options;
+    /// <summary>Whether the recorded run was told its language (--language): otherwise the language it saved in its settings decides, as it did then.</summary>
+    public bool languageGiven { get; private init; }
 
     ReplaySetup(Replay replay, LaunchOptions options)
     {
@@ -52,6 +54,7 @@ public sealed class ReplaySetup
         {
             throw new StartupException($"the replay '{path}' cannot be played: {e.Message}");
         }
+        bool languageGiven = options.language is not null;
         options.language = header.language;
         options.seed = header.seed;
         options.notch = header.notchTop;
@@ -59,7 +62,7 @@ public sealed class ReplaySetup
         options.windowHeight = header.screenHeight;
         options.dataDir = given.dataDir ?? Directory.CreateTempSubdirectory("wings-and-horns-replay-").FullName;
         PrepareDataFolder(options.dataDir, header);
-        return new ReplaySetup(replay, options);
+        return new ReplaySetup(replay, options) { languageGiven = languageGiven };
     }
 
     /// <summary>The saved values and device id the run started with; a folder that already holds a game is refused, never overwritten.</summary>

@@ -64,7 +64,10 @@ public sealed class RunRecording : IDisposable
     /// <summary>F9 writes a bug report of the game so far.</summary>
     public void AfterFrame()
     {
-        if (world.input.GetKeyDown(Key.F9)) WriteReport("the player pressed F9");
+        if (!world.input.GetKeyDown(Key.F9)) return;
+        // The player is told on screen where the report went, as the data folder names it.
+        if (WriteReport("the player pressed F9") is { } folder)
+            world.notices.Post(PlayerNotices.ReportSaved, BugReport.FolderName + "/" + Path.GetFileName(folder));
     }
 
     public string? WriteReport(string reason, string? dump = null) => BugReport.Write(world, reason, file => memory.CopyClosedTo(file, Header()),

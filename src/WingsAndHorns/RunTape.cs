@@ -55,7 +55,7 @@ public sealed class RunTape : IDisposable
     /// <summary>The delta to step the world with: the measured one, or the recorded one on playback.</summary>
     public float Delta(World world, float measured) =>
         // A world in the background takes no frame, so it must not use up a recorded one either.
-        playback is not null && world.platform.focused ? playback.NextDelta() : measured;
+        playback is not null && !world.away ? playback.NextDelta() : measured;
 
     public void AfterFrame() => recording?.AfterFrame();
 

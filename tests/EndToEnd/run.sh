@@ -38,4 +38,6 @@ bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
+# A race paused by the focus going, its question kept; Escape asks before quitting.
+bash tests/EndToEnd/pause.sh "$out/pause"
 echo "end-to-end: passed ($out)"

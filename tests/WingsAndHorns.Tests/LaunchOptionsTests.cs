@@ -137,7 +137,7 @@ public class LaunchOptionsTests
     // What a recording keeps of a command line: the autoplayer and when it quits, never a file, a folder or how the run is shown.
     [Theory]
     [InlineData("--headless --seed 3 --data-dir d --record r.whr --stats --frames 9", "")]
-    [InlineData("--autoplay 0.25 --levels 2 --screenshot-dir s --record-race-frame f.json --language ja --notch 3", "--autoplay=0.25 --levels=2")]
+    [InlineData("--autoplay 0.25 --levels 2 --screenshot-dir s --record-race-frame f.json --language ja --notch 3", "--autoplay=0.25 --levels=2 --language=ja")]
     [InlineData("--autoanswer", "--autoanswer=0.8")]
     public void A_recording_keeps_only_the_options_that_decide_the_game(string commandLine, string kept)
     {

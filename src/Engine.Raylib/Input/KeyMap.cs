@@ -20,5 +20,6 @@ static class KeyMap
         (Key.F1, [KeyboardKey.F1]),
         (Key.F9, [KeyboardKey.F9]),
         (Key.F12, [KeyboardKey.F12]),
+        (Key.P, [KeyboardKey.P]),
     ];
 }

@@ -121,7 +121,7 @@ public sealed class World : IDisposable
     {
         // Stepping a world makes it the current one of this thread, wherever it was made.
         if (!ReferenceEquals(current.Value, this)) current.Value = this;
-        if (!platform.focused)
+        if (away)
         {
             // The player is away: no clock, no input, no script moves, so a race cannot be lost
             // meanwhile. The frame is still drawn, which keeps the window answering.
@@ -130,6 +130,7 @@ public sealed class World : IDisposable
         }
         time.Advance(realDelta);                               // 1. clocks
         input.BeginSnapshot();                                 // 2. input snapshot
+        input.SetFocused(platform.focused);
         inputSource?.Poll(input, time.frameCount);
         input.ApplyInjected();
         ui.ProcessInput();                      //    canvases fitted, pointer events to the UI
@@ -151,6 +152,12 @@ public sealed class World : IDisposable
         ProcessDestroys();                                     // 11. destructions, then a scene swap
         scenes.ActivatePending();
     }
+
+    /// <summary>
+    /// Whether the next step only draws: the window has lost the player and the game has already had
+    /// one whole frame to see it go (the input snapshot says so), in which it can pause and show it.
+    /// </summary>
+    public bool away => !platform.focused && !input.focused;
 
     public void Quit() => quitRequested = true;
 
@@ -280,6 +287,8 @@ public sealed class WorldOptions
     public bool consoleLog = true;
     public bool logFile = true;
     public string? language;
+    /// <summary>Whether the language was asked for (a command-line option) rather than the system's: a choice saved in the game's settings does not override it.</summary>
+    public bool languageGiven;
     public int screenWidth = 750;
     public int screenHeight = 1334;
     public float dpi = 326f;

@@ -42,6 +42,11 @@ public sealed class InputState
     /// <summary>True once a real mouse (not a finger) has reported: the UI then follows it for hovering.</summary>
     public bool mousePresent { get; private set; }
     public int touchCount => touches.Count;
+    /// <summary>
+    /// Whether the player had the window when this frame's input was taken. The world copies it from
+    /// the platform each frame; a replay sets it from the recording, so the game sees the run's focus.
+    /// </summary>
+    public bool focused { get; private set; } = true;
 
     public Touch GetTouch(int index)
     {
@@ -60,6 +65,8 @@ public sealed class InputState
     static int Checked(int button) => (uint)button < MouseButtons
         ? button
         : throw new ArgumentOutOfRangeException(nameof(button), button, "mouse buttons are 0 (left), 1 (right) and 2 (middle)");
+
+    internal void SetFocused(bool value) => focused = value;
 
     /// <summary>Clears the per-frame edges and lifted fingers; sources report the new frame after this.</summary>
     internal void BeginSnapshot()

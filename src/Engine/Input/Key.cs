@@ -4,4 +4,6 @@ namespace Engine;
 public enum Key
 {
     None, Y, N, Left, Right, Up, Down, Enter, Space, Escape, S, F1, F9, F12,
+    // Added later: a recording keeps keys by number, so new keys only ever go at the end.
+    P,
 }

@@ -13,10 +13,13 @@ public sealed class PlatformInfo
     public readonly string deviceModel;
     public readonly string deviceUniqueIdentifier;
     public readonly string systemLanguage;
+    /// <summary>Whether <see cref="systemLanguage"/> was asked for rather than read from the system.</summary>
+    public readonly bool languageGiven;
     public int targetFrameRate = -1;
     /// <summary>
     /// Whether the window has the player: focused and not minimised. The desktop backend sets it each
-    /// frame; while it is false the world stands still (see <see cref="World.Step"/>). Tests set it.
+    /// frame; once it turns false the world takes one more step, in which the game sees it through
+    /// <see cref="Application.isFocused"/>, and then stands still (see <see cref="World.away"/>). Tests set it.
     /// </summary>
     public bool focused = true;
     public int sleepTimeout = -2;
@@ -33,6 +36,7 @@ public sealed class PlatformInfo
         deviceModel = $"{Environment.OSVersion.Platform} {Environment.MachineName}";
         deviceUniqueIdentifier = DeviceId.LoadOrCreate(Path.Combine(paths.persistentDataPath, "device-id"));
         systemLanguage = o.language ?? LanguageFromLocale();
+        languageGiven = o.language is not null && o.languageGiven;
     }
 
     /// <summary>The language tag of the user's locale (LC_ALL, then LC_MESSAGES, then LANG), e.g. "en-US", "zh-CN", "ja".</summary>
@@ -112,7 +116,8 @@ public static class Application
     public static string persistentDataPath => w.paths.persistentDataPath;
     public static string platform => w.platform.platform;
     public static int targetFrameRate { get => w.platform.targetFrameRate; set => w.platform.targetFrameRate = value; }
-    public static bool isFocused => w.platform.focused;
+    /// <summary>Whether the player had the window in this frame, as the input snapshot (or a replay) says.</summary>
+    public static bool isFocused => w.input.focused;
     public static void Quit() => w.Quit();
     public static void Quit(int exitCode) => w.Quit(exitCode);
 }
@@ -122,4 +127,5 @@ public static class DeviceInfo
     public static string deviceModel => World.Current.platform.deviceModel;
     public static string deviceUniqueIdentifier => World.Current.platform.deviceUniqueIdentifier;
     public static string systemLanguage => World.Current.platform.systemLanguage;
+    public static bool languageGiven => World.Current.platform.languageGiven;
 }

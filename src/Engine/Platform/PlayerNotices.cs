@@ -9,6 +9,8 @@ public sealed class PlayerNotices
     public const string SaveSetAside = "save-set-aside";
     public const string SaveUnreadable = "save-unreadable";
     public const string ProgressNotKept = "progress-not-kept";
+    /// <summary>A bug report was written; the detail is its folder below the data folder.</summary>
+    public const string ReportSaved = "report-saved";
 
     readonly List<PlayerNotice> posted = new();
 

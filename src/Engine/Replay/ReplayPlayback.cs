@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Plays a recording back into a world: it is the world's input source, hands the driver each
-/// frame's recorded delta, sets the screen's size where the run changed it, and makes background
+/// frame's recorded delta, sets the screen's size where the run changed it, tells the game when the run's window lost the player, and makes background
 /// work complete in the frames the run saw it complete.
 /// </summary>
 public sealed class ReplayPlayback : IInputSource
@@ -12,6 +12,8 @@ public sealed class ReplayPlayback : IInputSource
     readonly Replay replay;
     readonly World world;
     int cursor = -1;
+    // The recorded run's focus: the game sees it, whatever the window playing it back does.
+    bool focused = true;
 
     public ReplayPlayback(World world, Replay replay)
     {
@@ -48,11 +50,13 @@ public sealed class ReplayPlayback : IInputSource
                     if (e.b != 0 && !state.gamepad.connected) state.gamepad.SetConnected(true);
                     state.gamepad.SetButton((GamepadButton)e.a, e.b != 0);
                     break;
+                case ReplayTag.Focus: focused = e.a != 0; break;
                 case ReplayTag.ScreenSize:
                     world.platform.screenWidth = e.a;
                     world.platform.screenHeight = e.b;
                     break;
             }
         }
+        state.SetFocused(focused);
     }
 }

@@ -89,6 +89,9 @@ public static class ReplayReader
                     var point = ReadPoint(reader);
                     events.Add(new ReplayEvent(tag, finger, reader.ReadBoolean() ? 1 : 0, point));
                     break;
+                case ReplayTag.Focus:
+                    events.Add(new ReplayEvent(tag, reader.ReadBoolean() ? 1 : 0, 0, default));
+                    break;
                 case ReplayTag.ScreenSize:
                     int width = reader.ReadInt32(), height = reader.ReadInt32();
                     if (!ReplayFormat.IsScreenSize(width, height)) throw new InvalidDataException($"the screen size {width} x {height} at byte {at} cannot be real");

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Records what decides a run, frame by frame, into one or more replay writers: each frame's real
-/// delta, what the backend reported as input, the screen's size, and the frames in which background
+/// delta, what the backend reported as input, the screen's size, whether the window had the player, and the frames in which background
 /// work was seen done. It stands in front of the world's input source, so the frame order stays as
 /// it is; input injected by the game itself (the autoplayer) is not recorded, since a replay makes
 /// it again.
@@ -15,6 +15,7 @@ public sealed class ReplayRecorder : IInputSource, IInputListener, IDisposable
     readonly IInputSource? source;
     readonly List<ReplayWriter> writers = new();
     int width, height;
+    bool focused = true;
 
     public ReplayRecorder(World world)
     {
@@ -52,6 +53,11 @@ public sealed class ReplayRecorder : IInputSource, IInputListener, IDisposable
             width = world.platform.screenWidth;
             height = world.platform.screenHeight;
             foreach (var w in writers) w.ScreenSize(width, height);
+        }
+        if (state.focused != focused)
+        {
+            focused = state.focused;
+            foreach (var w in writers) w.Focus(focused);
         }
         if (source is null) return;
         state.listener = this;

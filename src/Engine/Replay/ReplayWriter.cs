@@ -91,6 +91,11 @@ public sealed class ReplayWriter : IDisposable
         writer.Write(down);
     }
 
+    public void Focus(bool focused)
+    {
+        if (Open(ReplayTag.Focus)) writer.Write(focused);
+    }
+
     public void ScreenSize(int width, int height)
     {
         if (!Open(ReplayTag.ScreenSize)) return;

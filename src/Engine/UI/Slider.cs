@@ -7,9 +7,10 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by stretching
 /// <see cref="fillRect"/> across its parent (and placing <see cref="handleRect"/> at the end).
-/// It shows values set by code; dragging it is not supported.
+/// While <see cref="interactable"/>, a press on it sets the value where the pointer is and
+/// dragging follows the pointer until it is released; the track is the fill's parent.
 /// </summary>
-public sealed class Slider : Selectable
+public sealed class Slider : Selectable, ISelectHandler, IUpdateSelectedHandler
 {
     float min;
     float max = 1f;
@@ -19,6 +20,8 @@ public sealed class Slider : Selectable
     RectTransform? fill;
     RectTransform? handle;
     public readonly UiEvent<float> onValueChanged = new();
+    // The pointer that pressed it, followed each frame while it is held.
+    [NotCopied] PointerEventData? dragging;
 
     // A slider shows a value; it is not tinted unless the layout asks for it.
     public Slider() => transition = SelectionTransition.None;
@@ -86,6 +89,39 @@ public sealed class Slider : Selectable
     {
         if (axis == 0) v.X = x;
         else v.Y = x;
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!IsInteractable()) return;
+        dragging = eventData;
+        FollowPointer(eventData.position);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        if (dragging == eventData && IsInteractable()) FollowPointer(eventData.position);
+        dragging = null;
+    }
+
+    public void OnSelect(PointerEventData eventData) { }
+
+    public void OnUpdateSelected(PointerEventData eventData)
+    {
+        if (dragging is { isPressed: true } pointer && IsInteractable()) FollowPointer(pointer.position);
+    }
+
+    void FollowPointer(Vector2 screenPoint)
+    {
+        var track = fill && fill!.parent is RectTransform parent ? parent : transform as RectTransform;
+        if (track == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screenPoint, out var local)) return;
+        var area = track.rect;
+        bool horizontal = way is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float along = horizontal ? Mathf.InverseLerp(area.xMin, area.xMax, local.X) : Mathf.InverseLerp(area.yMin, area.yMax, local.Y);
+        if (way is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = 1f - along;
+        normalizedValue = along;
     }
 
     internal override void OnLive()

@@ -36,14 +36,14 @@ public class RecordAndReplayTests
                 seen.Add($"read done at {Time.frameCount}: {read.Take().Result}");
                 read = null;
             }
-            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width} a={Input.GetGamepadButtonDown(GamepadButton.South)}/{Input.GetGamepadButtonUp(GamepadButton.South)}");
+            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width} a={Input.GetGamepadButtonDown(GamepadButton.South)}/{Input.GetGamepadButtonUp(GamepadButton.South)} focused={Application.isFocused}");
         }
     }
 
     static float Delta(int frame) => frame % 5 == 0 ? 0.05f : 1f / 60f;
 
     [Fact]
-    public void A_run_on_real_time_replays_to_the_same_frames_input_sizes_and_read_completions()
+    public void A_run_on_real_time_replays_to_the_same_frames_input_sizes_focus_and_read_completions()
     {
         var recording = new MemoryStream();
         List<string> recorded;
@@ -57,6 +57,8 @@ public class RecordAndReplayTests
             for (int frame = 1; frame <= 60; frame++)
             {
                 if (frame == 40) original.world.platform.screenWidth = 600;
+                // The window loses the player for a while: the game sees it go in one frame, then waits.
+                original.world.platform.focused = frame is < 45 or > 50;
                 original.world.Step(Delta(frame));
                 // Real time: the read takes as long as it takes, so its frame depends on the machine.
                 if (frame < 20) Thread.Sleep(2);
@@ -65,6 +67,7 @@ public class RecordAndReplayTests
             recorded = observer.seen;
         }
         Assert.Contains(recorded, s => s.StartsWith("read done", StringComparison.Ordinal));
+        Assert.Single(recorded, s => s.EndsWith("focused=False", StringComparison.Ordinal));
 
         using var replayed = new HeadlessWorld();
         var replay = ReplayReader.Read(new MemoryStream(recording.ToArray()));

@@ -47,6 +47,7 @@ public class ReplayFileTests
             w.Touch(90, new Vector2(1, 2), ended: true);
             w.GamepadButton(3, false);
             w.BackgroundDone(7);
+            w.Focus(false);
             w.Frame(0.02f);
         });
         var replay = ReplayReader.Read(new MemoryStream(bytes));
@@ -55,7 +56,7 @@ public class ReplayFileTests
         Assert.Equal(header.options, replay.header.options);
         Assert.Equal(header.savedValues, replay.header.savedValues);
         Assert.Equal([1f / 60f, 0.3f, 0.02f], replay.frames.Select(f => f.realDelta));
-        Assert.Equal([3, 4, 0], replay.frames.Select(f => f.eventCount));
+        Assert.Equal([3, 5, 0], replay.frames.Select(f => f.eventCount));
         Assert.Equal(
             [
                 new ReplayEvent(ReplayTag.ScreenSize, 500, 900, default),
@@ -65,6 +66,7 @@ public class ReplayFileTests
                 new ReplayEvent(ReplayTag.Touch, 90, 1, new Vector2(1, 2)),
                 new ReplayEvent(ReplayTag.GamepadButton, 3, 0, default),
                 new ReplayEvent(ReplayTag.BackgroundDone, 7, 0, default),
+                new ReplayEvent(ReplayTag.Focus, 0, 0, default),
             ],
             replay.events);
         Assert.Equal(new Dictionary<int, int> { [7] = 2 }, replay.BackgroundCompletions());

@@ -112,6 +112,36 @@ public class ControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 0.25f, 0.75f, 1f)]
+    [InlineData(false, 0.5f, 0.5f, 0.5f)]
+    public void A_slider_follows_a_press_and_its_drag_until_release_and_only_while_interactable(bool interactable, float pressed, float dragged, float released)
+    {
+        var track = UiWorld.Image("Slider", ui.root, Centre, new Vector2(300, 20));
+        var area = UiWorld.Rect("Fill Area", track.transform, Vector2.Zero, Vector2.Zero);
+        (area.anchorMin, area.anchorMax) = (Vector2.Zero, Vector2.One);
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = UiWorld.Rect("Fill", area, Vector2.Zero, Vector2.Zero);
+        slider.value = 0.5f;
+        slider.interactable = interactable;
+        var heard = new List<float>();
+        slider.onValueChanged.AddListener(heard.Add);
+        ui.Step();
+
+        ui.Press(new Vector2(-75, 0));
+        Assert.Equal(pressed, slider.value, 2);
+        ui.MoveTo(new Vector2(75, 5));
+        ui.Step();
+        Assert.Equal(dragged, slider.value, 2);
+        // Released past the end: the end, and no more following after.
+        ui.Release(new Vector2(400, 0));
+        Assert.Equal(released, slider.value, 2);
+        ui.MoveTo(new Vector2(-100, 0));
+        ui.Step(2);
+        Assert.Equal(released, slider.value, 2);
+        Assert.Equal(interactable ? 3 : 0, heard.Count);
+    }
+
+    [Theory]
     [InlineData(0f, 10f, false, -5f, 0f)]
     [InlineData(0f, 10f, false, 15f, 10f)]
     [InlineData(0f, 10f, false, 4.4f, 4.4f)]

@@ -157,11 +157,17 @@ public class JourneyTests : IDisposable
         var (runnerAt, rivalAt) = (runner.position, rival.position);
 
         w.world.platform.focused = false;
+        // The frame in which the game sees the player go still runs; the race is paused in it.
+        w.Step();
+        (runnerAt, rivalAt) = (runner.position, rival.position);
         w.Step(60 * 90);
         Assert.Equal(runnerAt, runner.position);
         Assert.Equal(rivalAt, rival.position);
 
         w.world.platform.focused = true;
+        w.Step(30);
+        Assert.Equal(runnerAt, runner.position);
+        RacePause.Instance!.Resume();
         w.Step(30);
         Assert.NotEqual(runnerAt, runner.position);
         WinByReachingTheEnd();

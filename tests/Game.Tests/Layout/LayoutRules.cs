@@ -11,7 +11,8 @@ namespace Game.Tests.Layout;
 /// </summary>
 static class LayoutRules
 {
-    sealed record PanelRules(string[] solid, string[] decoration, string[] besideRunners, (string, string)[]? mayOverlap = null);
+    /// <param name="coversBelow">an overlay whose mask dims everything drawn before it: only what is drawn from it on is checked</param>
+    sealed record PanelRules(string[] solid, string[] decoration, string[] besideRunners, (string, string)[]? mayOverlap = null, bool coversBelow = false);
 
     static readonly Dictionary<string, PanelRules> panels = new()
     {
@@ -27,10 +28,23 @@ static class LayoutRules
         ["LosePanel"] = new(["Title", "Diamond", "NextBtn"], ["Mask"], []),
         ["WardrobePanel"] = new(
             ["Title", "Diamond", "Preview", "HairTitle", "HairRow", "OutfitTitle", "OutfitRow", "Info", "BackBtn", "BuyBtn"], ["Mask"], []),
+        ["PausePanel"] = new(["Card", "Count"], ["Mask"], [], coversBelow: true),
+        ["ConfirmPanel"] = new(["Card"], ["Mask"], [], coversBelow: true),
     };
 
     /// <summary>Pixels two bodies may share, or pass the screen's edge by: rounding, not layout.</summary>
     const float Slack = 1f;
+
+    /// <summary>The layout from the last overlay that covers what was drawn before it (parts come in draw order).</summary>
+    static ScreenLayout Uncovered(ScreenLayout layout)
+    {
+        static string PanelOf(DrawnPart part) => part.path.Split('/')[0];
+        int from = layout.parts.FindLastIndex(p => panels.TryGetValue(PanelOf(p), out var rules) && rules.coversBelow);
+        if (from < 0) return layout;
+        string cover = PanelOf(layout.parts[from]);
+        from = layout.parts.FindIndex(p => PanelOf(p) == cover);
+        return new ScreenLayout { moment = layout.moment, screen = layout.screen, parts = layout.parts.Skip(from).ToList(), runners = layout.runners };
+    }
 
     public static List<string> Problems(ScreenLayout layout, params string[] runnersInView)
     {
@@ -38,6 +52,7 @@ static class LayoutRules
         var view = new Rect(0, 0, layout.screen.X, layout.screen.Y);
         var elements = new List<(string name, Rect body, bool besideRunners)>();
         var allowed = new HashSet<(string, string)>();
+        layout = Uncovered(layout);
         foreach (var panel in layout.parts.Select(p => p.path.Split('/')[0]).Distinct())
         {
             if (!panels.TryGetValue(panel, out var rules))

@@ -84,6 +84,7 @@ public sealed class ScreenShapeTests : IDisposable
         var questions = level.questionView;
         w.StepUntil(() => questions.goAngleBoard.activeInHierarchy, "the angel board showing");
         Check(w, "level, angel board", Player, Rival);
+        CheckThePauseScreens(w);
 
         var gate = Road("Road_Player").Children.First(p => p.gameObject.GetComponent<LevelRoad>()?.roadType == ERoadType.Negative).position.Z;
         PlaceRunners(gate - 14f, gate - 14f);
@@ -126,6 +127,26 @@ public sealed class ScreenShapeTests : IDisposable
         Check(w, "lose", Player, Rival);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    /// <summary>The pause screen, its question on leaving and its countdown, over the dimmed race (whose runners it may cover).</summary>
+    void CheckThePauseScreens(GameWorld w)
+    {
+        w.world.input.InjectKey(Key.P, true);
+        w.Step();
+        w.world.input.InjectKey(Key.P, false);
+        var pause = w.WaitForScreen<PausePanel>(EUIName.Pause);
+        w.Step();
+        Check(w, "paused");
+        w.Tap(pause.FindTransform("Card/HomeBtn")!);
+        var confirm = w.WaitForScreen<ConfirmPanel>(EUIName.Confirm);
+        w.Step();
+        Check(w, "asked whether to leave the race");
+        w.Tap(confirm.FindTransform("Card/NoBtn")!);
+        w.Tap(pause.FindTransform("Card/ResumeBtn")!);
+        w.Step();
+        Check(w, "counting down to resume");
+        w.StepUntil(() => !UIMaker.Instance.IsExistPanel(EUIName.Pause) || !pause.isActiveAndEnabled, "the countdown running out", 240);
     }
 
     [Fact]

@@ -26,21 +26,44 @@ public class LanguageManager : MonoSingleton<LanguageManager>
     /// </summary>
     public void Init(string chineseFontPath, string otherFontPath)
     {
-        IsChinese = false;
-        var system = SystemLanguageTag.Parse(DeviceInfo.systemLanguage);
-        if (system is SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional or SystemLanguage.Chinese)
-        {
-            IsChinese = true;
-            Language = SystemLanguage.ChineseSimplified;
-        }
-        else if (system == SystemLanguage.Japanese) Language = SystemLanguage.Japanese;
-        else Language = SystemLanguage.English;
-        Announce(DeviceInfo.systemLanguage, system);
+        string tag = LanguageChoice.Tag();
+        var system = Pick(tag);
+        Announce(tag, system);
 
         if (string.IsNullOrEmpty(chineseFontPath) || string.IsNullOrEmpty(otherFontPath)) return;
         var fontPath = Language == SystemLanguage.Japanese ? otherFontPath : chineseFontPath;
         UIResources.LoadFont(fontPath, (_, font) => currFont = font);
     }
+
+    /// <summary>Chinese tags read simplified Chinese, Japanese ones Japanese, all others English; gives what the tag asked for.</summary>
+    SystemLanguage Pick(string tag)
+    {
+        var asked = SystemLanguageTag.Parse(tag);
+        IsChinese = asked is SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional or SystemLanguage.Chinese;
+        Language = IsChinese ? SystemLanguage.ChineseSimplified : asked == SystemLanguage.Japanese ? SystemLanguage.Japanese : SystemLanguage.English;
+        return asked;
+    }
+
+    /// <summary>The tag of the language in use: "en", "ja" or "zh".</summary>
+    public string Tag => Language switch
+    {
+        SystemLanguage.Japanese => "ja",
+        SystemLanguage.ChineseSimplified => "zh",
+        _ => "en",
+    };
+
+    /// <summary>Switches to the language of <paramref name="tag"/> and puts its texts into every view on screen.</summary>
+    public void Use(string tag)
+    {
+        Pick(tag);
+        Log.Info($"language: {Language} (chosen in the settings)");
+        if (dictAllLangauge.Count > 0) ChooseTable();
+        foreach (var view in GameObject.FindObjectsOfType<ViewBase>()) view.ApplyLanguage();
+        EventManager.Instance.InvokeEvent(LanguageChangedEvent);
+    }
+
+    /// <summary>Sent after the language changed, for views that build texts of their own.</summary>
+    public const string LanguageChangedEvent = "LanguageChangedEvent";
 
     /// <summary>Says once which language the texts are in, and why when it is not the one asked for.</summary>
     void Announce(string tag, SystemLanguage asked)

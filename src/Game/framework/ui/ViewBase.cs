@@ -53,7 +53,7 @@ public class ViewBase : Script
 
     protected override void Start()
     {
-        ApplyLanguageResources();
+        ApplyLanguage();
         ViewRefresh();
     }
 
@@ -170,7 +170,8 @@ public class ViewBase : Script
         });
     }
 
-    void ApplyLanguageResources()
+    /// <summary>Puts the registered texts and images in the language in use.</summary>
+    public void ApplyLanguage()
     {
         // Only views with registered resources wake the language manager.
         if (dictText.Count == 0 && dictImage.Count == 0) return;

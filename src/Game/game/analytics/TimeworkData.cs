@@ -16,7 +16,26 @@ public class TimeworkData
         this.dataAction = dataAction;
     }
 
-    public void Start() => startTime = Time.realtimeSinceStartup;
+    public void Start()
+    {
+        startTime = Time.realtimeSinceStartup;
+        heldAt = -1f;
+    }
+
+    float heldAt = -1f;
+
+    /// <summary>Stops counting until <see cref="Resume"/>: a paused race's level time counts its play only.</summary>
+    public void Hold()
+    {
+        if (startTime >= 0f && heldAt < 0f) heldAt = Time.realtimeSinceStartup;
+    }
+
+    public void Resume()
+    {
+        if (heldAt < 0f) return;
+        if (startTime >= 0f) startTime += Time.realtimeSinceStartup - heldAt;
+        heldAt = -1f;
+    }
 
     /// <summary>Reports the elapsed seconds and stops, when a measurement runs and the clock has moved.</summary>
     public void Send()

@@ -29,6 +29,10 @@ public static class FaultMessages
             "Part of your saved progress (the level or diamonds) could not be read and starts afresh; the save as it was is kept as {0}.",
             "セーブデータの一部（レベルまたはダイヤ）を読み込めなかったため、最初からになります。元のセーブデータは {0} として残しました。",
             "部分存档（关卡或钻石）无法读取，将从头开始；原存档已保留为 {0}。"),
+        [PlayerNotices.ReportSaved] = (
+            "Report saved: {0}",
+            "レポートを保存しました: {0}",
+            "报告已保存：{0}"),
         [GameDataDamaged] = (
             "The game data is damaged: {0}",
             "ゲームデータが破損しています: {0}",

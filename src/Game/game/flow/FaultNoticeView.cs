@@ -1,4 +1,5 @@
 using Engine;
+using QenFW;
 
 /// <summary>
 /// Shows each of the world's fault notices once, at the top of the screen for a few seconds, and
@@ -20,7 +21,7 @@ public sealed class FaultNoticeView : Script
         var notices = World.Current.notices.all;
         for (; seen < notices.Count; seen++)
         {
-            var text = FaultMessages.For(notices[seen], DeviceInfo.systemLanguage);
+            var text = FaultMessages.For(notices[seen], LanguageChoice.Tag());
             shown.Add((text, Time.realtimeSinceStartupAsDouble));
             Log.Info($"Shown to the player: {text}");
         }

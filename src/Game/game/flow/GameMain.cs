@@ -35,6 +35,9 @@ public class GameMain : Script
         // The level screen is part of the level: built while the start screen is up, so that the
         // race loads nothing.
         ui.PreparePanel<LevelPanel>(EUIName.Level);
+        // So is the pause screen: it opens in the one frame the game sees the window lose the player.
+        ui.PreparePanel<PausePanel>(EUIName.Pause);
+        ui.PreparePanel<ConfirmPanel>(EUIName.Confirm);
     }
 
     // A window can change shape at any time: the camera is fitted again whenever it does.
@@ -79,6 +82,16 @@ public class GameMain : Script
     {
         ui.ClosePanel(EUIName.Level, true);
         Restart();
+    }
+
+    /// <summary>The pause screen's restart: the level counts as failed, as leaving it does, and starts again at once.</summary>
+    public void RestartRace()
+    {
+        ui.ClosePanel(EUIName.Level, true);
+        LevelModel.Instance.LevelFailed();
+        LevelModel.Instance.LevelDataInit();
+        EventDispatch.LevelNewGame();
+        Play();
     }
 
     public void Restart()

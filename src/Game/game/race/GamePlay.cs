@@ -207,6 +207,11 @@ public sealed class GamePlay : Script
 
         ResetRole();
         npcRole.ResetRole();
+        // Leaving a race by any way leaves nothing of it on the runners.
+        levelRole.ClearEffects();
+        npcRole.ClearEffects();
+        roleEffect.HideAll();
+        answerBoard.HideBoards();
         isNpcFinish = false;
         levelProgress.isRun = false;
         PlaceAt(movePart.transform, Vector3.Zero);

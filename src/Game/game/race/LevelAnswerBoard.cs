@@ -44,6 +44,20 @@ public sealed class LevelAnswerBoard : Script
         return board;
     }
 
+    /// <summary>Both boards down at once, their pops stopped.</summary>
+    public void HideBoards()
+    {
+        HideBoard(transformYes, rendererYes);
+        HideBoard(transformNo, rendererNo);
+    }
+
+    void HideBoard(Transform? board, Renderer? renderer)
+    {
+        if (board == null) return;
+        board.KillTweens();
+        RendererVisibility.Set(renderer, false, parts);
+    }
+
     public void ShowAnswer(bool value)
     {
         var board = value ? transformYes : transformNo;

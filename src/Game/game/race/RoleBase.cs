@@ -159,6 +159,15 @@ public class RoleBase : Script
         if (moment != null) moment.enabled = shown;
     }
 
+    /// <summary>Takes off what the last race left on the runner: a chain still shown waits for no timer.</summary>
+    public void ClearEffects()
+    {
+        hideAngelChain.Stop(this);
+        hideDevilChain.Stop(this);
+        ShowBallChain(angelBallChain, false);
+        ShowBallChain(devilBallChain, false);
+    }
+
     public void Lose() => SetTrigger("fail");
 
     public void Dance() => SetTrigger("dance");

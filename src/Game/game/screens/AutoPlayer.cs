@@ -27,6 +27,7 @@ public sealed class AutoPlayer : Script
         (EUIName.Start, "PlayBtn"),
         (EUIName.Win, "NextBtn"),
         (EUIName.Lose, "NextBtn"),
+        (EUIName.Pause, "Card/ResumeBtn"),
     ];
 
     static AutoPlayer? instance
@@ -57,6 +58,7 @@ public sealed class AutoPlayer : Script
     // Moments on the real-time clock: doubles, as a float no longer tells frames apart after a few days of play.
     double? answerDue;
     double? screenPressDue;
+    double lastSeen;
 
     /// <summary>
     /// Starts answering and, unless <paramref name="pressScreenButtons"/> is false, pressing through
@@ -119,6 +121,15 @@ public sealed class AutoPlayer : Script
         CountFinishedLevels();
         if (!playing || tapping || quitting) return;
         double now = Time.realtimeSinceStartupAsDouble;
+        double since = now - lastSeen;
+        lastSeen = now;
+        if (RacePause.Instance is var pause && pause != null && pause.paused)
+        {
+            // The question waits under the pause screen, and so does the answer to it.
+            if (answerDue is { } waiting) answerDue = waiting + since;
+            if (pressesScreenButtons) PressScreenButton(now);
+            return;
+        }
         if (answerDue is { } due)
         {
             if (now >= due)

@@ -8,4 +8,6 @@ public enum EUIName
     Win = 4,
     Lose = 5,
     Wardrobe = 6,
+    Pause = 7,
+    Confirm = 8,
 }

@@ -3,18 +3,21 @@ using Engine;
 using QenFW;
 
 /// <summary>
-/// Desktop keys and gamepad buttons for the screens' buttons: Enter, Space, the gamepad's A or
-/// Start press the play, continue or restart button of the open screen; S or the gamepad's Y opens
-/// the start screen's wardrobe; Escape, or the gamepad's B
-/// while no question is up (B answers no then), the level screen's return button. A key press
-/// reaches the button just as a pointer press and release on it would, so a button that cannot be
-/// pressed yet ignores the key too.
+/// Desktop keys and gamepad buttons for the screens' buttons: Enter, Space or the gamepad's A press
+/// the open screen's yes, resume, play, continue or restart button (the gamepad's Start too, outside
+/// a race). In a race, P, Escape, the gamepad's Start, or its B while no question is up (B answers
+/// no then), pause it; on the pause screen they resume it, and on a question they answer no. Escape
+/// on the start screen asks whether to quit, and S or the gamepad's Y opens its wardrobe. A key
+/// press reaches the button just as a pointer press and release on it would, so a button that
+/// cannot be pressed yet ignores the key too.
 /// </summary>
 public sealed class KeyboardShortcuts : Script
 {
     /// <summary>Screens with a confirm button, topmost layer first: a win or lose screen covers the start screen.</summary>
     static readonly ImmutableArray<(EUIName screen, string button)> confirmButtons =
     [
+        (EUIName.Confirm, "Card/YesBtn"),
+        (EUIName.Pause, "Card/ResumeBtn"),
         (EUIName.Win, "NextBtn"),
         (EUIName.Lose, "NextBtn"),
         (EUIName.Start, "PlayBtn"),
@@ -37,12 +40,34 @@ public sealed class KeyboardShortcuts : Script
     {
         // The wardrobe, while it is open, takes the keys itself.
         if (UIMaker.Instance.IsExistPanel(EUIName.Wardrobe)) return;
-        if (Input.GetKeyDown(Key.S) || Input.GetGamepadButtonDown(GamepadButton.North)) Press(EUIName.Start, WardrobeButton);
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
-            || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
-        if (Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack()))
-            Press(EUIName.Level, LevelReturnButton);
+        bool back = Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack());
+        bool pauseKey = back || Input.GetKeyDown(Key.P) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        bool onStartScreen = Showing(EUIName.Start) && !Showing(EUIName.Win) && !Showing(EUIName.Lose);
+        if (Showing(EUIName.Confirm))
+        {
+            if (back) Press(EUIName.Confirm, "Card/NoBtn");
+            else if (Confirms()) PressConfirm();
+        }
+        else if (RacePause.Instance is var held && held != null && held.paused)
+        {
+            if (pauseKey || Confirms()) Press(EUIName.Pause, "Card/ResumeBtn");
+        }
+        else if (RacePause.RaceRunning())
+        {
+            var pause = RacePause.Instance;
+            if (pauseKey && pause != null) pause.Pause();
+        }
+        else if (back && onStartScreen)
+            UIMaker.Instance.ShowPanel<ConfirmPanel>(EUIName.Confirm, new ConfirmArgs("UI_QuitGame", Application.Quit));
+        else if (onStartScreen && (Input.GetKeyDown(Key.S) || Input.GetGamepadButtonDown(GamepadButton.North)))
+            Press(EUIName.Start, WardrobeButton);
+        else if (Confirms() || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
     }
+
+    /// <summary>Shown now: a screen built ahead and parked does not count.</summary>
+    static bool Showing(EUIName screen) => UIMaker.Instance.TryGetExistPanel(screen, out var panel) && panel!.isActiveAndEnabled;
+
+    static bool Confirms() => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
 
     static bool QuestionTakesBack() =>
         UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level && level.questionView.TakesBackButton();

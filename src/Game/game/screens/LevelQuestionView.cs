@@ -160,6 +160,14 @@ public class LevelQuestionView : ViewBase
         return DefaultQuestionShowTime;
     }
 
+    /// <summary>Seconds the open question has left, as its countdown shows them; null while none is open.</summary>
+    public float? SecondsLeft()
+    {
+        if (!isActiveAndEnabled || isAnswered) return null;
+        var fill = devilShown ? imgDevilFill : imgAngleFill;
+        return fill.fillAmount * QuestionShowTime();
+    }
+
     public void OnBtnYes() => Answer(true);
 
     public void OnBtnNo() => Answer(false);
@@ -189,6 +197,8 @@ public class LevelQuestionView : ViewBase
 
     protected override void Update()
     {
+        // Under the pause screen the question waits, keys and all.
+        if (RacePause.Instance is var pause && pause != null && pause.paused) return;
         if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left) || PadPressed(GamepadButton.West, GamepadButton.DPadLeft)) PressByKey(btnYes);
         else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right) || PadPressed(GamepadButton.East, GamepadButton.DPadRight)) PressByKey(btnNo);
     }

@@ -22,7 +22,13 @@ public class StartPanel : PanelBase
 
     protected override void Init()
     {
-        AddSubView<SettingFoldMenuView>("Settings");
+        // The open menu is a sheet over the top of the screen: the logo, level, diamonds and wardrobe wait behind it.
+        var hidden = new[] { FindObject("Logo"), FindObject("Level"), FindObject("Diamond"), FindObject("WardrobeBtn") };
+        AddSubView<SettingFoldMenuView>("Settings").onFolding = folded =>
+        {
+            foreach (var part in hidden)
+                if (part != null) part.SetActive(folded);
+        };
         diamondView = AddSubView<DiamondView>("Diamond");
         imgBtnPlay = Find<Image>("PlayBtn/Image");
         txtBtnPlay = Find<Text>("PlayBtn/Text");
@@ -34,6 +40,7 @@ public class StartPanel : PanelBase
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
+        RacePause.AddTo(UIManager.Instance.gameObject);
     }
 
     protected override void AddMultiLanguage()
@@ -49,9 +56,15 @@ public class StartPanel : PanelBase
     {
         var model = LevelModel.Instance;
         diamondView.SetNum(model.diamond);
-        txtLevel.text = GetKeyText("UI_Level") + " " + model.LevelIndex.ToString(CultureInfo.InvariantCulture);
+        ShowLevel();
         BtnPlayShow();
     }
+
+    void ShowLevel() => txtLevel.text = GetKeyText("UI_Level") + " " + LevelModel.Instance.LevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    protected override void RegisterEvent() => EventManager.Instance.RegisterEvent(LanguageManager.LanguageChangedEvent, ShowLevel);
+
+    protected override void UnregisterEvent() => EventManager.Instance.RemoveEvent(LanguageManager.LanguageChangedEvent, ShowLevel);
 
     public void BtnPlayShow()
     {

@@ -15,6 +15,8 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WinPanel), "UI/Settlement/WinPanel"),
         [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(LosePanel), "UI/Settlement/LosePanel"),
         [EUIName.Wardrobe] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WardrobePanel), "UI/Wardrobe/WardrobePanel"),
+        [EUIName.Pause] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(PausePanel), "UI/Pause/PausePanel"),
+        [EUIName.Confirm] = new UIInfo(EUILayer.Top, EUIDestroy.Close, EUIArrange.Stack, typeof(ConfirmPanel), "UI/Pause/ConfirmPanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();

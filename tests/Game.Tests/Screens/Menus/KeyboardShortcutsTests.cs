@@ -1,4 +1,5 @@
 using Engine;
+using QenFW;
 
 namespace Game.Tests.Screens.Menus;
 
@@ -42,7 +43,7 @@ public class KeyboardShortcutsTests : IDisposable
     }
 
     [Fact]
-    public void The_gamepads_B_answers_no_while_a_question_is_up_and_presses_return_only_when_none_is()
+    public void The_gamepads_B_answers_no_while_a_question_is_up_and_pauses_only_when_none_is()
     {
         w.PlayLevel(w.StartGame());
         var level = w.ui.WaitForPanel<LevelPanel>("UI/Level/LevelPanel");
@@ -55,23 +56,44 @@ public class KeyboardShortcutsTests : IDisposable
         Assert.True(MenuWorld.IsOpen(EUIName.Level));
 
         w.PressPad(GamepadButton.East);
-        Assert.False(MenuWorld.IsOpen(EUIName.Level));
-        Assert.True(LevelModel.Instance.isFailLevel);
+        Assert.True(MenuWorld.IsOpen(EUIName.Level));
+        Assert.True(MenuWorld.IsOpen(EUIName.Pause));
     }
 
     [Fact]
-    public void Escape_presses_the_level_screens_return_button_and_nothing_elsewhere()
+    public void Escape_on_the_start_screen_asks_whether_to_quit_and_quits_only_on_yes()
     {
         var start = w.StartGame();
         w.PressKey(Key.Escape);
-        Assert.True(MenuWorld.IsOpen(EUIName.Start));
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Confirm)));
+        Assert.Equal(LanguageManager.Instance.GetText("UI_QuitGame"), GameWorldText("Card/Question"));
 
-        w.PlayLevel(start);
+        // Escape again is no.
+        w.PressKey(Key.Escape);
+        Assert.False(MenuWorld.IsOpen(EUIName.Confirm));
+        Assert.True(MenuWorld.IsOpen(EUIName.Start));
+        Assert.False(w.world.quitRequested);
+
+        w.PressKey(Key.Escape);
+        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Confirm)));
+        w.PressKey(Key.Enter);
+        Assert.True(w.world.quitRequested);
+        Assert.False(MenuWorld.IsOpen(EUIName.Level));
+    }
+
+    static string GameWorldText(string path) =>
+        UIMaker.Instance.TryGetExistPanel(EUIName.Confirm, out var panel) ? panel!.Find<Text>(path).text : "";
+
+    [Fact]
+    public void Escape_in_a_race_pauses_it_without_leaving_it()
+    {
+        w.PlayLevel(w.StartGame());
         w.PressKey(Key.Escape);
 
-        Assert.False(MenuWorld.IsOpen(EUIName.Level));
-        Assert.True(LevelModel.Instance.isFailLevel);
-        Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Start)));
+        Assert.True(MenuWorld.IsOpen(EUIName.Level));
+        Assert.True(MenuWorld.IsOpen(EUIName.Pause));
+        Assert.False(LevelModel.Instance.isFailLevel);
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]

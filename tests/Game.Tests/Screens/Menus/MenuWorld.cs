@@ -13,13 +13,19 @@ namespace Game.Tests.Screens.Menus;
 /// </summary>
 sealed class MenuWorld : IDisposable
 {
-    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "Icons/Common" };
+    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "UI/Pause", "Icons/Common" };
 
     public readonly UIWorld ui;
 
-    public MenuWorld()
+    /// <param name="platform">the platform the world says it runs on: a phone's settings have a vibration switch</param>
+    /// <param name="configure">anything else the world starts with</param>
+    public MenuWorld(string platform = VibrationToggle.DesktopPlatform, Action<WorldOptions>? configure = null)
     {
-        ui = new UIWorld();
+        ui = new UIWorld(o =>
+        {
+            o.platform = platform;
+            configure?.Invoke(o);
+        });
         foreach (var folder in shippedFolders) CopyShipped(folder);
         GameConfig.Init();
         ui.log.Clear();

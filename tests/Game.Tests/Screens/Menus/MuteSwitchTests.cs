@@ -9,7 +9,8 @@ public class MuteSwitchTests : IDisposable
     const string SoundKey = "Sound_Mute_Settings_Key";
     const string VibrationKey = "Vibration_Mute_Settings_Key";
 
-    readonly MenuWorld w = new();
+    // A phone: only a device that can vibrate has the vibration switch.
+    readonly MenuWorld w = new("Android");
 
     public void Dispose() => w.Dispose();
 
