@@ -119,6 +119,7 @@ public sealed class DesktopBackend : IDisposable
     public void BeginFrame()
     {
         Window.Refresh();
+        input.Collect();
         SyncScreen();
         bool focused = Window.HasPlayer;
         if (focused != world.platform.focused)

@@ -8,7 +8,8 @@ using Raylib_cs;
 /// The window's mouse, touches, keys and first gamepad, in game screen pixels (from the game view's bottom-left,
 /// y up). Only changes are reported, so input injected by an autoplayer or a test is not undone by
 /// a mouse lying still. raylib polls events when a frame is presented, so this reads what arrived
-/// during the previous frame.
+/// during the previous frame. The left button's presses are heard from the X server as they come
+/// (<see cref="Collect"/>, every frame, even while the world stands still), so none is lost.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -21,6 +22,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly List<int> lifted = new();
     readonly MouseReport mouse = new();
     readonly SystemPointer pointer = new();
+    readonly List<bool> heard = new(8);
+    readonly List<bool> buttonChanges = new(8);
+    bool buttonsHeard;
     readonly Func<Vector2?> pointerNow;
     GameViewport view;
 
@@ -30,6 +34,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         pointerNow = PointerNow;
     }
 
+    /// <summary>
+    /// Call once per frame, before the world's step, whether or not it will take input: keeps the
+    /// left button's presses made over this window and drops those made over others.
+    /// </summary>
+    public void Collect()
+    {
+        heard.Clear();
+        buttonsHeard = pointer.TakeButtonChanges(heard);
+        if (heard.Count == 0) return;
+        bool ours = !heard.Contains(true) || pointer.OverOwnWindow();
+        foreach (bool down in heard)
+            if (!down || ours) buttonChanges.Add(down);
+    }
+
     public void Poll(InputState state, int frame)
     {
         view = window.Viewport;
@@ -37,7 +55,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         PollGamepad(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
-        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
+        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow, buttonsHeard ? buttonChanges : null);
+        buttonChanges.Clear();
     }
 
     void PollKeys(InputState state)
