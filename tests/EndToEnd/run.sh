@@ -38,4 +38,6 @@ bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
+# Clicks that arrive in one poll, fullscreen kept between starts, SIGTERM and SIGINT, the background.
+bash tests/EndToEnd/desktop.sh "$out/desktop"
 echo "end-to-end: passed ($out)"

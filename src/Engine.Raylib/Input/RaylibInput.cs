@@ -17,7 +17,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
     readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
     bool padConnected;
-    readonly List<int> pressedThisFrame = new(16);
+    int fullScreenToggles;
     readonly Dictionary<int, Vector2> fingers = new();
     readonly List<int> lifted = new();
     readonly MouseReport mouse = new();
@@ -59,32 +59,54 @@ public sealed class RaylibInput : IInputSource, IDisposable
         buttonChanges.Clear();
     }
 
+    /// <summary>Whether F11 or Alt+Enter was pressed since the last call: the window's own keys, not the game's.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        bool asked = fullScreenToggles % 2 == 1;
+        fullScreenToggles = 0;
+        return asked;
+    }
+
     void PollKeys(InputState state)
     {
-        // A tap shorter than a frame is gone from the key state but still in raylib's queue.
-        pressedThisFrame.Clear();
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) pressedThisFrame.Add(code);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // raylib's queue holds every press in order, taps shorter than a frame too, which are gone from the key state.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            // Alt pressed earlier in the same poll counts as held: a quick Alt+Enter may be over by now.
+            alt |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullScreenToggles++;
+                continue;
+            }
+            int i = EntryOf(pressed);
+            if (i < 0) continue;
+            // Pressed while reported held: it was let go and pressed again within the frame.
+            if (keyReported[i]) state.SetKey(KeyMap.Entries[i].Key, false);
+            state.SetKey(KeyMap.Entries[i].Key, true);
+            keyReported[i] = true;
+        }
 
         for (int i = 0; i < KeyMap.Entries.Length; i++)
         {
             var (key, raylibKeys) = KeyMap.Entries[i];
-            bool down = false, tapped = false;
-            foreach (var k in raylibKeys)
-            {
-                down |= Raylib.IsKeyDown(k);
-                tapped |= pressedThisFrame.Contains((int)k);
-            }
-            if (tapped && !keyReported[i])
-            {
-                state.SetKey(key, true);
-                keyReported[i] = true;
-            }
-            if (down != keyReported[i])
-            {
-                state.SetKey(key, down);
-                keyReported[i] = down;
-            }
+            bool down = false;
+            foreach (var k in raylibKeys) down |= Raylib.IsKeyDown(k);
+            // Enter held with Alt is the window's, and only a release of it is the game's business.
+            if (down && alt && key == Key.Enter && !keyReported[i]) continue;
+            if (down == keyReported[i]) continue;
+            state.SetKey(key, down);
+            keyReported[i] = down;
         }
+    }
+
+    static int EntryOf(KeyboardKey k)
+    {
+        for (int i = 0; i < KeyMap.Entries.Length; i++)
+            if (Array.IndexOf(KeyMap.Entries[i].Keys, k) >= 0) return i;
+        return -1;
     }
 
     void PollGamepad(InputState state)
