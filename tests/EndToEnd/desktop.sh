@@ -51,6 +51,12 @@ errors = [l for l in open(f"{folder}/game.log") if "[Error]" in l]
 if errors: sys.exit("errors in the log: " + errors[0].strip())
 PY
 }
+# Closes the window as its close button does; prints the seconds it took; a game still running after that is killed.
+close() {
+  local seconds; seconds=$(python3 tests/EndToEnd/close_window.py "$1" "$2")
+  grep -q '^[^ ]* ([^)]*) Z' "/proc/$2/stat" 2>/dev/null || kill -KILL "$2" 2>/dev/null || true
+  echo "$seconds"
+}
 quick() { python3 -c "import sys; sys.exit(0 if float(sys.argv[1]) < 1.0 else 1)" "$1"; }
 
 # A 450 x 800 window opens centred on the 1080 x 1920 screen; the canvas scale is 0.6 there.
@@ -98,6 +104,9 @@ whole "$data"
 echo "end-to-end desktop: SIGTERM mid-race ended the game in $seconds s with exit 0, everything saved"
 
 data=$out/screen
+# Two levels won by a build from before the window kept its placement: that progress must come through untouched.
+mkdir -p "$data"
+cp tests/EndToEnd/fixtures/prefs-before-window-placement.json "$data/prefs.json"
 dotnet "$game" --window 450x800 --data-dir "$data" > "$out/screen-1.txt" 2>&1 &
 pid=$!
 window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
@@ -126,7 +135,7 @@ before=$(ticks); sleep 2; after=$(ticks)
 share=$(( (after - before) * 100 / $(getconf CLK_TCK) / 2 ))
 echo "end-to-end desktop: in the background the game used ${share} % of a core"
 [ "$share" -lt 60 ] || fail "in the background the game used ${share} % of a core"
-seconds=$(python3 tests/EndToEnd/close_window.py "$window" "$pid")
+seconds=$(close "$window" "$pid")
 wait "$pid" || fail "the game exited with $? after its window was closed"
 quick "$seconds" || fail "closing the window in the background took $seconds s"
 
@@ -156,8 +165,14 @@ sleep 0.5
 [ "$(geometry "$window")" = "Position: 315,560 Geometry: 450x800" ] || fail "the start after Alt+Enter did not open the window as it was: $(geometry "$window")"
 # Alt+Enter is the window's: it must not have pressed play.
 [ "$(count level_start "$data")" -eq 0 ] || fail "Alt+Enter pressed play"
-python3 tests/EndToEnd/close_window.py "$window" "$pid" > /dev/null
+close "$window" "$pid" > /dev/null
 wait "$pid" || fail "the game exited with $? after its window was closed"
 whole "$data"
-echo "end-to-end desktop: Alt+Enter brought the window back and the next start opened it where it was"
+python3 - "$data/prefs.json" tests/EndToEnd/fixtures/prefs-before-window-placement.json <<'PY' || fail "the earlier build's saved values did not come through"
+import json, sys
+now, before = (json.load(open(p))["values"] for p in sys.argv[1:])
+assert now.pop("Window_Placement")["v"] == "315,560,450,800,0", "the placement saved is not the window's"
+sys.exit(0 if now == before else f"{now} != {before}")
+PY
+echo "end-to-end desktop: Alt+Enter brought the window back and the next start opened it where it was; the earlier build's save came through"
 echo "end-to-end desktop: passed"

@@ -13,6 +13,7 @@ public sealed class DesktopWindow : IDisposable
     const int MinimumWidth = 120, MinimumHeight = 160;
     int windowedX, windowedY, windowedWidth, windowedHeight;
     int placementSettling;
+    bool closeAsked;
 
     public GameViewport Viewport { get; private set; }
 
@@ -151,12 +152,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Focused and not minimised.</summary>
     public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
-    /// <summary>The close button was pressed (or the window manager asked the window to close).</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// The close button was pressed (or the window manager asked the window to close). raylib says
+    /// so only until its next poll of the window's events, so the answer is kept once given.
+    /// </summary>
+    public bool CloseRequested => closeAsked |= Raylib.WindowShouldClose();
 
     /// <summary>Reads the window size again; call once per frame, before input and drawing.</summary>
     public void Refresh()
     {
+        _ = CloseRequested;
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Viewport = GameViewport.Fit(Width, Height);
