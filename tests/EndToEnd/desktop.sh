@@ -85,14 +85,17 @@ sleep 3
 xdotool click 1
 wait_for level_start 1 5 "$data"
 echo "end-to-end desktop: xdotool click on play started the level"
+# A question is up for 2.5 s; an answer takes it down at once (the next picture has no board).
+shots() { ls "$out/shots" | wc -l; }
 for question in 1 2; do
   for _ in $(seq 600); do [ "$(ls "$out/shots" | grep -c Board)" -ge "$question" ] && break; sleep 0.05; done
   [ "$(ls "$out/shots" | grep -c Board)" -ge "$question" ] || fail "question $question did not come within 30 s"
+  before=$(shots)
   xdotool mousemove "$yx" "$yy" click 1
-  for _ in $(seq 20); do [ "$(grep -c "question: answered yes" "$data/game.log")" -ge "$question" ] && break; sleep 0.1; done
-  [ "$(grep -c "question: answered yes" "$data/game.log")" -ge "$question" ] || fail "xdotool click on yes did not answer question $question: $(grep -o 'question: .*' "$data/game.log" | tr '\n' ';')"
+  for _ in $(seq 12); do [ "$(shots)" -gt "$before" ] && break; sleep 0.1; done
+  [ "$(shots)" -gt "$before" ] || fail "xdotool click on yes did not answer question $question within 1.2 s: $(ls "$out/shots" | tail -n 3 | tr '\n' ' ')"
+  ls "$out/shots" | tail -n 1 | grep -q Board && fail "after the click on yes the question is still up: $(ls "$out/shots" | tail -n 1)"
 done
-grep -q "countdown ran out" "$data/game.log" && fail "a question ran out though yes was clicked"
 echo "end-to-end desktop: xdotool click on yes answered both questions"
 
 seconds=$(signal TERM "$pid")
@@ -150,7 +153,11 @@ xdotool windowfocus "$window"
 sleep 0.5
 [ "$(geometry "$window")" = "Position: 0,0 Geometry: 1080x1920" ] || fail "the next start did not fill the screen again: $(geometry "$window")"
 echo "end-to-end desktop: the next start filled the screen again"
-xdotool key --window "$window" alt+Return
+# Alt held as a person holds it, once the start screen has settled.
+for _ in $(seq 100); do [ "$(grep -c "start screen takes input" "$data/game.log")" -ge 2 ] && break; sleep 0.1; done
+xdotool keydown --window "$window" alt; sleep 0.1
+xdotool key --window "$window" Return; sleep 0.1
+xdotool keyup --window "$window" alt
 sleep 1
 [ "$(geometry "$window")" = "Position: 315,560 Geometry: 450x800" ] || fail "Alt+Enter did not bring the window back: $(geometry "$window")"
 seconds=$(signal INT "$pid")

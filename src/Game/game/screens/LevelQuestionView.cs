@@ -148,7 +148,6 @@ public class LevelQuestionView : ViewBase
     void CountdownRanOut()
     {
         if (isAnswered) return;
-        Log.Info("question: the countdown ran out");
         OnAnswering?.Invoke(autoAnswer);
         Hide();
     }
@@ -169,7 +168,6 @@ public class LevelQuestionView : ViewBase
     {
         isAnswered = true;
         answeredFrame = Time.frameCount;
-        Log.Info(value ? "question: answered yes" : "question: answered no");
         OnAnswering?.Invoke(value);
         Hide();
     }
