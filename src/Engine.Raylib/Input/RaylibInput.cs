@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
     bool padConnected;
     int fullScreenToggles;
+    bool altBefore;
     readonly Dictionary<int, Vector2> fingers = new();
     readonly List<int> lifted = new();
     readonly MouseReport mouse = new();
@@ -69,13 +70,16 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     void PollKeys(InputState state)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt held at the last poll counts too: a quick Alt+Enter can be let go by the poll that brings the Enter.
+        bool altNow = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = altNow || altBefore;
+        altBefore = altNow;
         // raylib's queue holds every press in order, taps shorter than a frame too, which are gone from the key state.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var pressed = (KeyboardKey)code;
             // Alt pressed earlier in the same poll counts as held: a quick Alt+Enter may be over by now.
-            alt |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altBefore = true;
             if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 fullScreenToggles++;
