@@ -47,7 +47,9 @@ public static class GameRunner
         if (options.levels is int levels) AutoPlayer.QuitAfterLevels(levels);
         if (options.headless && options.screenshotDir is not null)
             Log.Warning("--screenshot-dir needs a window: no screenshots are taken with --headless");
-        int exit = options.headless ? RunHeadless(world, options, stats, tape) : RunWindowed(world, options, stats, tape);
+        using var signals = new StopSignals();
+        int exit = options.headless ? RunHeadless(world, options, stats, tape, signals) : RunWindowed(world, options, stats, tape, signals);
+        if (signals.stopAsked is { } signal) Log.Info($"{signal}: the run ends as if its window were closed");
         if (stats is not null) Console.WriteLine(stats.Report());
         return exit;
     }
@@ -66,12 +68,12 @@ public static class GameRunner
         }
     }
 
-    static int RunHeadless(World world, LaunchOptions options, FrameStats? stats, RunTape tape)
+    static int RunHeadless(World world, LaunchOptions options, FrameStats? stats, RunTape tape, StopSignals signals)
     {
         const float delta = 1f / 60f;
         tape.Attach(world, options);
         // The pending first scene activates at the end of the first frame.
-        for (int frame = 0; !world.quitRequested && !tape.finished && (options.frames is null || frame < options.frames); frame++)
+        for (int frame = 0; !world.quitRequested && !tape.finished && signals.stopAsked is null && (options.frames is null || frame < options.frames); frame++)
         {
             stats?.BeginFrame();
             world.Step(tape.Delta(world, delta));
@@ -82,12 +84,12 @@ public static class GameRunner
         return world.exitCode;
     }
 
-    static int RunWindowed(World world, LaunchOptions options, FrameStats? stats, RunTape tape)
+    static int RunWindowed(World world, LaunchOptions options, FrameStats? stats, RunTape tape, StopSignals signals)
     {
         DesktopBackend backend;
         try
         {
-            backend = DesktopBackend.Start(world, options.windowWidth, options.windowHeight, WindowTitle);
+            backend = DesktopBackend.Start(world, options.windowWidth, options.windowHeight, options.fullScreen, WindowTitle);
         }
         catch (DesktopStartException e)
         {
@@ -103,13 +105,20 @@ public static class GameRunner
             var startup = new StartupTimes();
             var clock = Stopwatch.StartNew();
             double previous = 0;
-            for (int frame = 0; !backend.CloseRequested && !world.quitRequested && !tape.finished && (options.frames is null || frame < options.frames); frame++)
+            for (int frame = 0; !backend.CloseRequested && !world.quitRequested && !tape.finished && signals.stopAsked is null && (options.frames is null || frame < options.frames); frame++)
             {
                 backend.BeginFrame();
+                // In the background the world steps only to show a change; the window still answers meanwhile.
+                bool idled = false;
+                for (; !backend.WantsFrame && !backend.CloseRequested && signals.stopAsked is null; idled = true)
+                {
+                    backend.Idle();
+                    backend.BeginFrame();
+                }
                 raceFrame?.BeforeFrame();
                 double now = clock.Elapsed.TotalSeconds;
-                // The first frame has no previous one to measure from.
-                float delta = frame == 0 ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
+                // The first frame has no previous one to measure from, nor has one after a rest in the background.
+                float delta = frame == 0 || idled ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
                 previous = now;
                 stats?.BeginFrame();
                 world.Step(tape.Delta(world, delta));

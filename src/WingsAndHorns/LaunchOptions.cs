@@ -8,6 +8,7 @@ public sealed class LaunchOptions
     public string? dataDir;
     public int? windowWidth;
     public int? windowHeight;
+    public bool fullScreen;
     public bool headless;
     public int? frames;
     public float? autoplayRightShare;
@@ -31,7 +32,8 @@ public sealed class LaunchOptions
         Usage: WingsAndHorns [options]
 
           --data-dir DIR          where progress, settings and logs are kept (default: the XDG data folder)
-          --window WxH            window size in pixels (default: a 9:16 window that fits the screen)
+          --window WxH            window size in pixels (default: the last window's, or a 9:16 one that fits the screen)
+          --fullscreen            fill the screen without a border (F11 or Alt+Enter switch in the game)
           --headless              no window; fixed 1/60 s frames as fast as the machine allows
           --frames N              quit after N frames
           --autoplay[=SHARE]      a player that answers by itself; SHARE of answers right, 0..1 (default 0.8)
@@ -96,6 +98,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.dataDir = Folder(arg, Value()); break;
                 case "--window": (o.windowWidth, o.windowHeight) = ParseSize(arg, Value()); break;
                 case "--headless": o.headless = Switch(); break;
+                case "--fullscreen": o.fullScreen = Switch(); break;
                 case "--frames": o.frames = PositiveInt(arg, Value()); break;
                 case "--autoplay": o.autoplayRightShare = OptionalValue() is { } share ? Share(arg, share) : DefaultShare; break;
                 case "--autoanswer":

@@ -29,7 +29,13 @@ report=$out/played/reports/report-1
 
 dotnet "$game" --headless --replay "$out/run.whr" --data-dir "$out/replayed" > "$out/replayed.txt" 2>&1 || fail "the replay exited with $?: $(tail -3 "$out/replayed.txt")"
 cmp -s "$out/played/analytics.jsonl" "$out/replayed/analytics.jsonl" || fail "the replay's analytics differ: $(diff "$out/played/analytics.jsonl" "$out/replayed/analytics.jsonl" | head -5)"
-cmp -s "$out/played/prefs.json" "$out/replayed/prefs.json" || fail "the replay's saved values differ"
+# The window's placement is the desktop's, written by the window at exit, never by a headless run.
+python3 - "$out/played/prefs.json" "$out/replayed/prefs.json" <<'PY' || fail "the replay's saved values differ"
+import json, sys
+played, replayed = (json.load(open(p))["values"] for p in sys.argv[1:])
+played.pop("Window_Placement", None)
+sys.exit(0 if played == replayed else f"{played} != {replayed}")
+PY
 echo "end-to-end replay: a game recorded in the window replays headless to the same $(wc -l < "$out/replayed/analytics.jsonl") analytics lines and saves"
 
 dotnet "$game" --headless --replay "$report/replay.whr" --data-dir "$out/reported" > "$out/reported.txt" 2>&1 || fail "the bug report's replay exited with $?"

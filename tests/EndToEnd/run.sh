@@ -40,4 +40,6 @@ bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
 # A race paused by the focus going, its question kept; Escape asks before quitting.
 bash tests/EndToEnd/pause.sh "$out/pause"
+# Clicks that arrive in one poll, fullscreen kept between starts, SIGTERM and SIGINT, the background.
+bash tests/EndToEnd/desktop.sh "$out/desktop"
 echo "end-to-end: passed ($out)"

@@ -13,6 +13,7 @@ public class LaunchOptionsTests
         if (o.dataDir is not null) parts.Add($"data-dir={o.dataDir}");
         if (o.windowWidth is not null) parts.Add($"window={o.windowWidth}x{o.windowHeight}");
         if (o.headless) parts.Add("headless");
+        if (o.fullScreen) parts.Add("fullscreen");
         if (o.frames is not null) parts.Add($"frames={o.frames}");
         if (o.autoplayRightShare is float share) parts.Add(string.Format(c, "autoplay={0}", share));
         if (!o.autoplayPressesButtons) parts.Add("no-buttons");
@@ -41,6 +42,8 @@ public class LaunchOptionsTests
         { "--window 540x960", "window=540x960" },
         { "--window 540X960", "window=540x960" },
         { "--headless", "headless" },
+        { "--fullscreen", "fullscreen" },
+        { "--fullscreen=1", Error + "--fullscreen takes no value, not '1'" },
         { "--frames 30", "frames=30" },
         { "--autoplay", "autoplay=0.8" },
         { "--autoplay=0.25", "autoplay=0.25" },

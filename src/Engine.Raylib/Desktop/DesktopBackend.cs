@@ -9,6 +9,14 @@ namespace Engine.RaylibBackend;
 public sealed class DesktopBackend : IDisposable
 {
     public const int FramesPerSecond = 60;
+    /// <summary>
+    /// While the window does not have the player the loop wakes this often to poll the window
+    /// (<see cref="Idle"/>), so the close button, a signal or the player's return is answered within
+    /// a tenth of a second, and draws only when something changed, without a core spent on it.
+    /// </summary>
+    public const double BackgroundWakeSeconds = 0.1;
+    /// <summary>In the background the picture is drawn again after this many wakes anyway: another window may have covered it.</summary>
+    const int BackgroundRedrawWakes = 10;
     /// <summary>The window's icon, in the content folder (drawn by the art generator from the logo).</summary>
     public const string IconFile = "Icon.png";
 
@@ -21,6 +29,8 @@ public sealed class DesktopBackend : IDisposable
     readonly RaylibAudio? audio;
     readonly RaylibInput input;
     readonly FramePacer pacer = new(FramesPerSecond);
+    int backgroundWakes;
+    int drawnWidth, drawnHeight;
 
     public DesktopWindow Window { get; }
     public RaylibRenderer Renderer { get; }
@@ -41,21 +51,29 @@ public sealed class DesktopBackend : IDisposable
         world.audio.backend = audio;
         world.haptics.backend = new DesktopHaptics(jolt);
         world.ui.textMeasurer = new FontTextMeasurer(fonts);
+        world.platform.fullScreen = window.FullScreen;
         SyncScreen();
-        Log.Info($"window {window.Width}x{window.Height}, game view {window.Viewport.Width}x{window.Viewport.Height}, " +
+        Log.Info($"window {window.Width}x{window.Height}{(window.FullScreen ? ", about to fill the monitor" : "")}, game view {window.Viewport.Width}x{window.Viewport.Height}, " +
                  $"OpenGL on {(window.Renderer.Length > 0 ? window.Renderer : "an unnamed renderer")}{(window.Multisampled ? ", 4x multisampling" : "")}");
     }
 
-    /// <summary>Opens a window (null sizes: a 9:16 one that fits the monitor) and attaches it to <paramref name="world"/>.</summary>
-    public static DesktopBackend Start(World world, int? width, int? height, string title)
+    /// <summary>
+    /// Opens a window and attaches it to <paramref name="world"/>. Null sizes: where and as the
+    /// last window was (the saved <see cref="WindowPlacement"/>, filling its monitor again if it
+    /// did), or a 9:16 one that fits the monitor. <paramref name="fullScreen"/> fills the monitor whatever was saved.
+    /// </summary>
+    public static DesktopBackend Start(World world, int? width, int? height, bool fullScreen, string title)
     {
+        var saved = WindowPlacement.Load(world.store);
+        // A size asked for asks for a window.
+        fullScreen |= width is null && saved is { FullScreen: true };
         // Reading the font files and rasterising needs no window, so it overlaps the slow GL start-up.
         var fontLoad = Task.Run(() => LoadFonts(world.paths.contentPath));
         DesktopWindow? window = null;
         DesktopBackend? backend = null;
         try
         {
-            window = DesktopWindow.Open(width, height, title, Path.Combine(world.paths.contentPath, IconFile));
+            window = DesktopWindow.Open(width, height, saved, fullScreen, title, Path.Combine(world.paths.contentPath, IconFile));
             var fonts = AwaitFonts(fontLoad);
             backend = new DesktopBackend(world, window, fonts);
             return backend;
@@ -118,12 +136,41 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Call before each world step: follows window resizes and whether the window has the player.</summary>
     public void BeginFrame()
     {
+        // F11 or Alt+Enter, or the game's settings, through the screen's state.
+        if (input.TakeFullScreenToggle()) world.platform.fullScreen = !world.platform.fullScreen;
+        if (world.platform.fullScreen != Window.FullScreen)
+        {
+            Window.SetFullScreen(world.platform.fullScreen);
+            Log.Info(Window.FullScreen ? "window: fills the monitor" : "window: a window again");
+        }
         Window.Refresh();
+        input.Collect();
         SyncScreen();
         bool focused = Window.HasPlayer;
         if (focused != world.platform.focused)
             Log.Info(focused ? "window: back in front, the game goes on" : "window: in the background or minimised, the game is paused");
+        // The first frame in the background still draws, to show what the world does then.
+        WantsFrame = focused || world.platform.focused || Window.Width != drawnWidth || Window.Height != drawnHeight || backgroundWakes >= BackgroundRedrawWakes;
         world.platform.focused = focused;
+        if (!WantsFrame) return;
+        backgroundWakes = 0;
+        (drawnWidth, drawnHeight) = (Window.Width, Window.Height);
+    }
+
+    /// <summary>
+    /// Whether the world should step now, as of the last <see cref="BeginFrame"/>: always while the
+    /// window has the player; in the background (where a step only draws) when there is something
+    /// new to show. Otherwise call <see cref="Idle"/> and begin again.
+    /// </summary>
+    public bool WantsFrame { get; private set; }
+
+    /// <summary>In place of a frame in the background: polls the window's events and sleeps until the next wake.</summary>
+    public void Idle()
+    {
+        backgroundWakes++;
+        audio?.Update();
+        Raylib_cs.Raylib.PollInputEvents();
+        Raylib_cs.Raylib.WaitTime(BackgroundWakeSeconds);
     }
 
     /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>
@@ -142,6 +189,7 @@ public sealed class DesktopBackend : IDisposable
 
     public void Dispose()
     {
+        Window.Placement.Save(world.store);
         if (ReferenceEquals(world.renderer, Renderer)) world.renderer = null;
         world.resources.loaded -= Renderer.Prepare;
         world.inputSource = null;

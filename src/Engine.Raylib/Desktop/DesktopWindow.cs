@@ -5,10 +5,15 @@ using Raylib_cs;
 /// <summary>
 /// The game's resizable window, drawn at its own resolution (no render texture, so nothing is
 /// upscaled and text stays crisp). Escape belongs to the game; only the close button ends the run.
+/// It can fill its monitor without a border (<see cref="SetFullScreen"/>) and remembers its place
+/// as a window meanwhile (<see cref="Placement"/>).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     const int MinimumWidth = 120, MinimumHeight = 160;
+    int windowedX, windowedY, windowedWidth, windowedHeight;
+    int placementSettling;
+    bool closeAsked;
 
     public GameViewport Viewport { get; private set; }
 
@@ -30,16 +35,20 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window: <paramref name="width"/> x <paramref name="height"/>, or a 9:16 one that fits
-    /// the monitor when they are null, with the RGBA PNG at <paramref name="iconPath"/> as its icon.
+    /// Opens the window: <paramref name="width"/> x <paramref name="height"/>, or where and as big as
+    /// <paramref name="saved"/> says (fitted to the monitors there are now), or a 9:16 one that fits
+    /// the monitor, with the RGBA PNG at <paramref name="iconPath"/> as its icon; filling the monitor
+    /// when <paramref name="fullScreen"/>.
     /// </summary>
-    public static DesktopWindow Open(int? width, int? height, string title, string iconPath)
+    public static DesktopWindow Open(int? width, int? height, WindowPlacement? saved, bool fullScreen, string title, string iconPath)
     {
         string? problem = DisplayCheck.Problem(out var held);
         try
         {
             if (problem is not null) throw new DesktopStartException($"{problem}: run with --headless, or under xvfb-run");
-            return OpenWindow(width, height, title, iconPath);
+            var window = OpenWindow(width, height, saved, title, iconPath);
+            window.SetFullScreen(fullScreen);
+            return window;
         }
         finally
         {
@@ -48,7 +57,7 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    static DesktopWindow OpenWindow(int? width, int? height, string title, string iconPath)
+    static DesktopWindow OpenWindow(int? width, int? height, WindowPlacement? saved, string title, string iconPath)
     {
         // raylib's information lines would bury the game's own log; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,7 +77,13 @@ public sealed class DesktopWindow : IDisposable
             if (!multisampled && !TryInit(Common, firstWidth, firstHeight, title)) throw NoWindow();
         }
 
-        if (width is null || height is null)
+        if ((width is null || height is null) && saved is { } placement)
+        {
+            var fitted = placement.FitTo(Monitors(), MinimumWidth, MinimumHeight);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        }
+        else if (width is null || height is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
@@ -113,18 +128,56 @@ public sealed class DesktopWindow : IDisposable
         return Raylib.IsWindowReady();
     }
 
+    static MonitorArea[] Monitors()
+    {
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
+
+    /// <summary>Whether the window fills its monitor without a border.</summary>
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the monitor without a border, or goes back to the window it was.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == FullScreen) return;
+        Raylib.ToggleBorderlessWindowed();
+        // The new size shows once raylib has polled the window's events.
+        placementSettling = 2;
+    }
+
+    /// <summary>The window's place and size as a window (kept while it fills the monitor), and whether it fills it now.</summary>
+    public WindowPlacement Placement => new(windowedX, windowedY, windowedWidth, windowedHeight, FullScreen);
+
     /// <summary>Focused and not minimised.</summary>
     public bool HasPlayer => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
-    /// <summary>The close button was pressed (or the window manager asked the window to close).</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>
+    /// The close button was pressed (or the window manager asked the window to close). raylib says
+    /// so only until its next poll of the window's events, so the answer is kept once given.
+    /// </summary>
+    public bool CloseRequested => closeAsked |= Raylib.WindowShouldClose();
 
     /// <summary>Reads the window size again; call once per frame, before input and drawing.</summary>
     public void Refresh()
     {
+        _ = CloseRequested;
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Viewport = GameViewport.Fit(Width, Height);
+        if (placementSettling > 0)
+        {
+            placementSettling--;
+            return;
+        }
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        (windowedX, windowedY, windowedWidth, windowedHeight) = ((int)at.X, (int)at.Y, Width, Height);
     }
 
     public void Dispose()

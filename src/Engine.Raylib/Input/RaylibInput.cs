@@ -8,7 +8,8 @@ using Raylib_cs;
 /// The window's mouse, touches, keys and first gamepad, in game screen pixels (from the game view's bottom-left,
 /// y up). Only changes are reported, so input injected by an autoplayer or a test is not undone by
 /// a mouse lying still. raylib polls events when a frame is presented, so this reads what arrived
-/// during the previous frame.
+/// during the previous frame. The left button's presses are heard from the X server as they come
+/// (<see cref="Collect"/>, every frame, even while the world stands still), so none is lost.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -16,11 +17,15 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
     readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
     bool padConnected;
-    readonly List<int> pressedThisFrame = new(16);
+    int fullScreenToggles;
+    bool altBefore;
     readonly Dictionary<int, Vector2> fingers = new();
     readonly List<int> lifted = new();
     readonly MouseReport mouse = new();
     readonly SystemPointer pointer = new();
+    readonly List<bool> heard = new(8);
+    readonly List<bool> buttonChanges = new(8);
+    bool buttonsHeard;
     readonly Func<Vector2?> pointerNow;
     GameViewport view;
 
@@ -30,6 +35,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         pointerNow = PointerNow;
     }
 
+    /// <summary>
+    /// Call once per frame, before the world's step, whether or not it will take input: keeps the
+    /// left button's presses made over this window and drops those made over others.
+    /// </summary>
+    public void Collect()
+    {
+        heard.Clear();
+        buttonsHeard = pointer.TakeButtonChanges(heard);
+        if (heard.Count == 0) return;
+        bool ours = !heard.Contains(true) || pointer.OverOwnWindow();
+        foreach (bool down in heard)
+            if (!down || ours) buttonChanges.Add(down);
+    }
+
     public void Poll(InputState state, int frame)
     {
         view = window.Viewport;
@@ -37,35 +56,61 @@ public sealed class RaylibInput : IInputSource, IDisposable
         PollGamepad(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
-        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
+        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow, buttonsHeard ? buttonChanges : null);
+        buttonChanges.Clear();
+    }
+
+    /// <summary>Whether F11 or Alt+Enter was pressed since the last call: the window's own keys, not the game's.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        bool asked = fullScreenToggles % 2 == 1;
+        fullScreenToggles = 0;
+        return asked;
     }
 
     void PollKeys(InputState state)
     {
-        // A tap shorter than a frame is gone from the key state but still in raylib's queue.
-        pressedThisFrame.Clear();
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) pressedThisFrame.Add(code);
+        // Alt held at the last poll counts too: a quick Alt+Enter can be let go by the poll that brings the Enter.
+        bool altNow = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = altNow || altBefore;
+        altBefore = altNow;
+        // raylib's queue holds every press in order, taps shorter than a frame too, which are gone from the key state.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)code;
+            // Alt pressed earlier in the same poll counts as held: a quick Alt+Enter may be over by now.
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altBefore = true;
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullScreenToggles++;
+                continue;
+            }
+            int i = EntryOf(pressed);
+            if (i < 0) continue;
+            // Pressed while reported held: it was let go and pressed again within the frame.
+            if (keyReported[i]) state.SetKey(KeyMap.Entries[i].Key, false);
+            state.SetKey(KeyMap.Entries[i].Key, true);
+            keyReported[i] = true;
+        }
 
         for (int i = 0; i < KeyMap.Entries.Length; i++)
         {
             var (key, raylibKeys) = KeyMap.Entries[i];
-            bool down = false, tapped = false;
-            foreach (var k in raylibKeys)
-            {
-                down |= Raylib.IsKeyDown(k);
-                tapped |= pressedThisFrame.Contains((int)k);
-            }
-            if (tapped && !keyReported[i])
-            {
-                state.SetKey(key, true);
-                keyReported[i] = true;
-            }
-            if (down != keyReported[i])
-            {
-                state.SetKey(key, down);
-                keyReported[i] = down;
-            }
+            bool down = false;
+            foreach (var k in raylibKeys) down |= Raylib.IsKeyDown(k);
+            // Enter held with Alt is the window's, and only a release of it is the game's business.
+            if (down && alt && key == Key.Enter && !keyReported[i]) continue;
+            if (down == keyReported[i]) continue;
+            state.SetKey(key, down);
+            keyReported[i] = down;
         }
+    }
+
+    static int EntryOf(KeyboardKey k)
+    {
+        for (int i = 0; i < KeyMap.Entries.Length; i++)
+            if (Array.IndexOf(KeyMap.Entries[i].Keys, k) >= 0) return i;
+        return -1;
     }
 
     void PollGamepad(InputState state)

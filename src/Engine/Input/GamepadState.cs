@@ -35,6 +35,7 @@ public sealed class GamepadState
         if (down == ((heldBits & bit) != 0)) return;
         heldBits ^= bit;
         owner.listener?.GamepadButton(b, down);
+        owner.GamepadChanged(b, down);
         if (down) pressedBits |= bit;
         else releasedBits |= bit;
     }

@@ -10,7 +10,9 @@ namespace Engine;
 /// Each frame the world clears the edges (<see cref="BeginSnapshot"/>), the backend's
 /// <see cref="IInputSource"/> reports what changed, then changes queued with <see cref="Inject"/>
 /// (tests, autoplay) are applied. A finger that comes and goes within one frame is reported as
-/// beginning in that frame and ending in the next, so neither edge is lost.
+/// beginning in that frame and ending in the next, so neither edge is lost. Every press and release
+/// of the frame is also kept in the order it came (<see cref="buttonChanges"/>), so a click whose
+/// press and release arrived together, or two clicks in one frame, are each seen whole.
 /// </para>
 /// </summary>
 public sealed class InputState
@@ -26,6 +28,7 @@ public sealed class InputState
     readonly bool[] mouseHeld = new bool[MouseButtons];
     readonly bool[] mouseDown = new bool[MouseButtons];
     readonly bool[] mouseUp = new bool[MouseButtons];
+    readonly List<ButtonChange> changes = new(16);
     // Touches are queued as plain records beside the other changes, so a stream of injected taps allocates nothing.
     readonly List<InjectedChange> injected = new();
     readonly List<InjectedChange> applying = new();
@@ -47,6 +50,9 @@ public sealed class InputState
     /// the platform each frame; a replay sets it from the recording, so the game sees the run's focus.
     /// </summary>
     public bool focused { get; private set; } = true;
+
+    /// <summary>This frame's presses and releases of mouse buttons, keys and gamepad buttons, in the order they came.</summary>
+    public IReadOnlyList<ButtonChange> buttonChanges => changes;
 
     public Touch GetTouch(int index)
     {
@@ -73,6 +79,7 @@ public sealed class InputState
     {
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
+        changes.Clear();
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         gamepad.BeginFrame();
@@ -180,6 +187,7 @@ public sealed class InputState
     {
         if (mouseHeld[button] == down) return;
         mouseHeld[button] = down;
+        changes.Add(new ButtonChange(InputDevice.Mouse, button, down, mousePosition));
         if (down) mouseDown[button] = true;
         else mouseUp[button] = true;
     }
@@ -187,8 +195,9 @@ public sealed class InputState
     public void SetKey(Key k, bool down)
     {
         listener?.Key(k, down);
-        if (down && held.Add(k)) pressedThisFrame.Add(k);
-        else if (!down && held.Remove(k)) releasedThisFrame.Add(k);
+        if (down ? !held.Add(k) : !held.Remove(k)) return;
+        changes.Add(new ButtonChange(InputDevice.Keyboard, (int)k, down, mousePosition));
+        (down ? pressedThisFrame : releasedThisFrame).Add(k);
     }
 
     /// <summary>Reports a finger: a new id begins a touch, a known one moves, <paramref name="ended"/> lifts it.</summary>
@@ -212,6 +221,8 @@ public sealed class InputState
         }
         if (!ended) touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
     }
+
+    internal void GamepadChanged(GamepadButton b, bool down) => changes.Add(new ButtonChange(InputDevice.Gamepad, (int)b, down, mousePosition));
 
     /// <summary>A queued change: the action, or a touch when there is none.</summary>
     readonly record struct InjectedChange(Action<InputState>? change, InjectedTouch touch);

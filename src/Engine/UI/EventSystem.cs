@@ -87,15 +87,34 @@ public sealed class EventSystem
         else if (input.mousePresent) ProcessMouse();
     }
 
+    /// <summary>
+    /// Each press and release of the left button where it came, in order, so a press and release
+    /// within one frame is a click and two clicks are two; then hovering where the mouse is now.
+    /// </summary>
     void ProcessMouse()
     {
+        var changes = input.buttonChanges;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            if (c.device != InputDevice.Mouse || c.code != 0) continue;
+            var hit = MoveTo(c.position);
+            if (c.down) Press(mouse, hit);
+            else
+            {
+                Hover(mouse, hit);
+                Release(mouse, hit);
+            }
+        }
+        Hover(mouse, MoveTo(input.mousePosition));
+    }
+
+    Graphic? MoveTo(Vector2 position)
+    {
         var p = mouse.data;
-        p.delta = input.mousePosition - p.position;
-        p.position = input.mousePosition;
-        var hit = Hit(p);
-        if (input.GetMouseButtonDown(0)) Press(mouse, hit);
-        Hover(mouse, hit);
-        if (input.GetMouseButtonUp(0)) Release(mouse, hit);
+        p.delta = position - p.position;
+        p.position = position;
+        return Hit(p);
     }
 
     void ProcessTouches()

@@ -18,7 +18,7 @@ try
 {
     var options = new WorldOptions { dataPath = data, logFile = false, language = "en" };
     using var world = new World(options);
-    using var backend = DesktopBackend.Start(world, width, height, "render probe");
+    using var backend = DesktopBackend.Start(world, width, height, fullScreen: false, "render probe");
     var label = ProbeScene.Build(data);
     const int Frames = 5;
     for (int frame = 0; frame < Frames; frame++)

@@ -122,6 +122,35 @@ public class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void The_snapshot_keeps_every_press_and_release_of_the_frame_in_order_and_forgets_them_by_the_next()
+    {
+        input.Inject(s =>
+        {
+            s.SetMousePosition(new Vector2(1, 1));
+            s.SetMouseButton(0, true);
+            s.SetKey(Key.Y, true);
+            s.SetMousePosition(new Vector2(2, 2));
+            s.SetMouseButton(0, false);
+            s.SetKey(Key.Y, false);
+            s.SetKey(Key.Y, false);
+            s.gamepad.SetConnected(true);
+            s.gamepad.SetButton(GamepadButton.South, true);
+        });
+        w.Step();
+        Assert.Equal(new ButtonChange[]
+        {
+            new(InputDevice.Mouse, 0, true, new Vector2(1, 1)),
+            new(InputDevice.Keyboard, (int)Key.Y, true, new Vector2(1, 1)),
+            new(InputDevice.Mouse, 0, false, new Vector2(2, 2)),
+            // A second release of a key not held is no change.
+            new(InputDevice.Keyboard, (int)Key.Y, false, new Vector2(2, 2)),
+            new(InputDevice.Gamepad, (int)GamepadButton.South, true, new Vector2(2, 2)),
+        }, input.buttonChanges);
+        w.Step();
+        Assert.Empty(input.buttonChanges);
+    }
+
+    [Fact]
     public void Keys_report_their_edges_for_one_frame()
     {
         input.InjectKey(Key.Space, true);

@@ -48,6 +48,36 @@ public class PointerEventTests : IDisposable
         Assert.Equal(new[] { "B:Enter", "B:Down", "B:Up", "B:Click" }, Log);
     }
 
+    public static TheoryData<string, string[]> ChangesWithinOneFrame => new()
+    {
+        // Two quick clicks that the backend reports in one poll are two clicks.
+        { "click A, click A", ["A:Enter", "A:Down", "A:Up", "A:Click", "A:Down", "A:Up", "A:Click"] },
+        // Each change acts where the pointer was when it came, not where the frame ends.
+        { "click A, click B", ["A:Enter", "A:Down", "A:Up", "A:Click", "A:Exit", "B:Enter", "B:Down", "B:Up", "B:Click"] },
+        // Held, let go and pressed again: the release comes first, and the button is held after the frame.
+        { "down A | up A, down A", ["A:Enter", "A:Down", "A:Up", "A:Click", "A:Down"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesWithinOneFrame))]
+    public void Presses_and_releases_within_one_frame_act_in_the_order_they_came(string frames, string[] expected)
+    {
+        foreach (var frame in frames.Split(" | "))
+        {
+            foreach (var change in frame.Split(", "))
+            {
+                var (what, where) = (change.Split(' ')[0], change.EndsWith('A') ? OnA : OnB);
+                var point = ui.ScreenAt(where);
+                if (what == "click") ui.input.InjectTap(point);
+                else if (what == "down") ui.input.InjectPointerDown(point);
+                else ui.input.InjectPointerUp(point);
+            }
+            ui.Step();
+        }
+        Assert.Equal(expected, Log);
+        Assert.Equal(frames.EndsWith("down A"), ui.input.GetMouseButton(0));
+    }
+
     [Fact]
     public void Moving_from_a_child_onto_its_parent_leaves_only_the_child()
     {

@@ -217,6 +217,8 @@ public sealed class AutoPlayer : Script
             if (button == null || !button.gameObject.activeInHierarchy) continue;
             var control = button.gameObject.GetComponent<Selectable>();
             if (control != null && !control.IsInteractable()) continue;
+            // Play takes presses while it still fades in; the player this stands for waits to see it.
+            if (panel is StartPanel start && start.playShowTween.IsActive()) continue;
             return button.gameObject;
         }
         return null;

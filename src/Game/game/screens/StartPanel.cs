@@ -4,15 +4,19 @@ using QenFW;
 
 /// <summary>
 /// The screen between levels: the level and diamond total, the settings menu and the play button,
-/// which starts the level as soon as it is touched once it has faded in. Until then it takes no
-/// press, as the end screens' buttons do not: the second click of a fast double-click on continue
-/// (which sits in the same spot) must not skip this screen.
+/// which starts the level as soon as it is touched, from <see cref="PressesTakenAfter"/> seconds
+/// after the screen opened. Until then it takes no press: the second click of a fast double-click
+/// on continue (which sits in the same spot) must not skip this screen, but a player who clicks
+/// while the button is still fading in means it.
 /// </summary>
 public class StartPanel : PanelBase
 {
+    /// <summary>Longer than the gap inside a double-click, shorter than a glance at the screen.</summary>
+    public const float PressesTakenAfter = 0.4f;
+
     public DiamondView diamondView = null!;
     public Image imgBtnPlay = null!;
-    /// <summary>Not interactable while the play button fades in; its presses go to the trigger beside it.</summary>
+    /// <summary>Not interactable for the first moments of the fade-in; its presses go to the trigger beside it.</summary>
     public Button btnPlay = null!;
     public Button btnWardrobe = null!;
     public Tween playShowTween;
@@ -74,7 +78,7 @@ public class StartPanel : PanelBase
         playShowTween = Tween.Sequence()
             .Append(imgBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine))
             .Join(txtBtnPlay.TweenFade(1f, 1f).SetEase(Ease.InSine))
-            .OnComplete(() => btnPlay.interactable = true);
+            .InsertCallback(PressesTakenAfter, () => btnPlay.interactable = true);
     }
 
     public void OnBtnEndDrag(PointerEventData eventData) => OnBtnPlay();

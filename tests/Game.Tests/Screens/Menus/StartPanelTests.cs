@@ -45,26 +45,43 @@ public class StartPanelTests : IDisposable
         Assert.Equal(1, started);
     }
 
-    [Fact]
-    public void Play_takes_no_press_while_it_fades_in_so_the_second_click_of_a_double_click_on_continue_does_not_start_the_level()
+    [Theory]
+    // The second click of a fast double-click on continue comes within a few tenths of a second.
+    [InlineData(0.0f, false)]
+    [InlineData(0.3f, false)]
+    // A player clicking while play is still fading in means it.
+    [InlineData(0.4f, true)]
+    [InlineData(0.6f, true)]
+    public void Play_takes_a_press_that_begins_from_0_4_s_after_the_screen_opened(float pressAfter, bool starts)
     {
         var panel = w.StartGame();
         int started = 0;
         QenFW.EventManager.Instance.RegisterEvent(EventDefine.LevelGamePlayEvent, () => started++);
         var play = MenuWorld.ScreenCentre(panel.FindRect("PlayBtn")!);
 
-        w.Run(0.1f);
+        if (pressAfter > 0) w.Run(pressAfter);
         w.world.input.InjectTap(play);
-        w.Run(0.8f);
+        w.Step();
+        Assert.Equal(starts ? 1 : 0, started);
+        Assert.Equal(!starts, MenuWorld.IsOpen(EUIName.Start));
+    }
+
+    [Fact]
+    public void A_press_held_from_before_play_took_presses_does_not_start_the_level_when_released()
+    {
+        var panel = w.StartGame();
+        int started = 0;
+        QenFW.EventManager.Instance.RegisterEvent(EventDefine.LevelGamePlayEvent, () => started++);
+        var play = MenuWorld.ScreenCentre(panel.FindRect("PlayBtn")!);
+
         w.world.input.InjectPointerDown(play);
         w.Step();
-        w.Run(0.3f);
+        w.Run(1.2f);
         w.world.input.InjectPointerUp(play);
         w.Step();
         Assert.Equal(0, started);
         Assert.True(MenuWorld.IsOpen(EUIName.Start));
 
-        w.WhenPlayable(panel);
         w.world.input.InjectTap(play);
         w.Step();
         Assert.Equal(1, started);
