@@ -1,4 +1,5 @@
 using Engine;
+using QenFW;
 
 /// <summary>
 /// Drives the game between the start screen, play, and the win and lose screens: opens and closes
@@ -31,6 +32,7 @@ public class GameMain : Script
     void ShowStartScreen()
     {
         ui.ShowPanel<StartPanel>(EUIName.Start);
+        SoundVibrationManager.Instance.PlayerMusic(SoundNames.MusicStart, 1f);
         EventDispatch.LevelNewGame();
         // The level screen is part of the level: built while the start screen is up, so that the
         // race loads nothing.
@@ -56,11 +58,13 @@ public class GameMain : Script
         EventDispatch.LevelGamePlay();
         LevelModel.Instance.LevelStart();
         ui.ShowPanel<LevelPanel>(EUIName.Level);
+        SoundVibrationManager.Instance.PlayerMusic(SoundNames.MusicRace, 1f);
     }
 
     public void Win()
     {
         ui.ClosePanel(EUIName.Level, true);
+        SoundVibrationManager.Instance.PlayJingle(SoundNames.WinFanfare);
         ui.ShowPanel<WinPanel>(EUIName.Win, null, _ =>
         {
             var model = LevelModel.Instance;
@@ -72,6 +76,7 @@ public class GameMain : Script
     public void Lose()
     {
         ui.ClosePanel(EUIName.Level, true);
+        SoundVibrationManager.Instance.PlayJingle(SoundNames.LoseSting);
         ui.ShowPanel<LosePanel>(EUIName.Lose);
     }
 

@@ -75,6 +75,7 @@ public class WinPanel : PanelBase
         int award = model.Score * model.Multiple;
         var images = CreatImage(award);
         var target = diamondView.GetIconRectPos(parent);
+        if (images.Count > 0) SoundVibrationManager.Instance.PlayDiamondSound();
         for (int i = 0; i < images.Count; i++)
         {
             var image = images[i];

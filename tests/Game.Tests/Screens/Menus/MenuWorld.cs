@@ -13,7 +13,7 @@ namespace Game.Tests.Screens.Menus;
 /// </summary>
 sealed class MenuWorld : IDisposable
 {
-    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "Icons/Common" };
+    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "Icons/Common", "Audio" };
 
     public readonly UIWorld ui;
 
