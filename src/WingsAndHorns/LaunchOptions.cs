@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public string? recordRaceFrame;
     public string? recordFile;
     public string? replayFile;
+    /// <summary>--audio-out: the headless run's own mix goes to this WAV file.</summary>
+    public string? audioOut;
     /// <summary>The command line as given, for a recording's header.</summary>
     public string[] arguments = [];
     public bool help;
@@ -49,6 +51,7 @@ public sealed class LaunchOptions
           --replay FILE           play a recorded run back, here or with --headless; saves go to
                                   --data-dir, or to a fresh temporary folder
           --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark
+          --audio-out FILE        with --headless: write what the game plays to FILE (WAV, 44.1 kHz stereo)
           --help                  this text
         """;
 
@@ -97,12 +100,14 @@ public sealed class LaunchOptions
                 case "--record-race-frame": o.recordRaceFrame = Value(); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
+                case "--audio-out": o.audioOut = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;
                 case "--version": o.version = Switch(); break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
             }
         }
         if (o.recordFile is not null && o.replayFile is not null) throw new OptionException("--record and --replay cannot be used together");
+        if (o.audioOut is not null && !o.headless) throw new OptionException("--audio-out writes the headless mix: add --headless (a window plays to the sound device)");
         return o;
     }
 

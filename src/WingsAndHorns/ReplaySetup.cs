@@ -56,6 +56,8 @@ public sealed class ReplaySetup
         recorded.screenshotDir = given.screenshotDir;
         recorded.stats = given.stats;
         recorded.headless = given.headless;
+        // Where this playback's sound goes is this run's choice, never the recording's.
+        recorded.audioOut = given.audioOut;
         recorded.frames = null;
         recorded.language = header.language;
         recorded.seed = header.seed;

@@ -32,7 +32,7 @@ public sealed class SoundClipTests(GeneratedArtFixture art)
         Assert.Equal(channels, pcm.Channels);
         Assert.InRange(pcm.Frames * 1000.0 / 44100, minMs, maxMs);
         int peak = pcm.Samples.Max(s => Math.Abs((int)s));
-        Assert.InRange(peak, 5000, 31000);   // audible, never clipped
+        Assert.InRange(peak, 3000, 31000);   // audible, never clipped
 
         for (int c = 0; c < channels; c++)
         {

@@ -64,7 +64,6 @@ public class GameMain : Script
     public void Win()
     {
         ui.ClosePanel(EUIName.Level, true);
-        SoundVibrationManager.Instance.PlayJingle(SoundNames.WinFanfare);
         ui.ShowPanel<WinPanel>(EUIName.Win, null, _ =>
         {
             var model = LevelModel.Instance;
@@ -76,7 +75,6 @@ public class GameMain : Script
     public void Lose()
     {
         ui.ClosePanel(EUIName.Level, true);
-        SoundVibrationManager.Instance.PlayJingle(SoundNames.LoseSting);
         ui.ShowPanel<LosePanel>(EUIName.Lose);
     }
 

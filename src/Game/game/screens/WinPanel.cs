@@ -57,6 +57,7 @@ public class WinPanel : PanelBase
         txtBtnContinue.color = new Color(1f, 1f, 1f, 0f);
         btnContinue.interactable = false;
         txtAward.text = string.Format("{0} x {1}", model.Score, model.Multiple);
+        SoundVibrationManager.Instance.PlayJingle(SoundNames.WinFanfare);
         StartRoutine(ShowTween());
     }
 
