@@ -38,4 +38,6 @@ bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
+# What the window plays, through a null PulseAudio sink, against the headless mix.
+bash tests/EndToEnd/sound.sh "$out/sound"
 echo "end-to-end: passed ($out)"

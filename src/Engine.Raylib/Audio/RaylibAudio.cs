@@ -12,10 +12,11 @@ using Raylib_cs;
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>
-    /// Frames in each of a stream's two buffers: 6144 at 44.1 kHz is 139 ms, so a frame that takes
-    /// that long still leaves music to play (about 48 KB a stream in the device's format).
+    /// Frames in each of a stream's two buffers: 16384 at 44.1 kHz is 372 ms, so a frame that stalls
+    /// that long (a screen built on a busy machine) still leaves music to play; 64 KB for a mono
+    /// 16-bit stream. At 6144 (139 ms) a loaded machine's capture showed a 19 ms gap.
     /// </summary>
-    public const int StreamBufferFrames = 6144;
+    public const int StreamBufferFrames = 16384;
 
     sealed class Voice
     {
@@ -73,11 +74,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         VoiceOf(source).oneShots.Add((sound, volumeScale));
     }
 
+    // The voice stays with its source (until the source is destroyed), so the next sound it plays allocates nothing.
     public void Stop(AudioSource source)
     {
-        if (!voices.Remove(source, out var voice)) return;
+        if (!voices.TryGetValue(source, out var voice)) return;
         ReleaseMain(voice);
         foreach (var (sound, _) in voice.oneShots) Release(sound);
+        voice.oneShots.Clear();
     }
 
     public void Changed(AudioSource source)
@@ -92,7 +95,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Loads the clip's samples now, so its first play costs nothing; music is streamed and needs nothing.</summary>
     public void Preload(AudioClip clip) => Shared(clip);
 
-    /// <summary>Refills the music streams, restarts looping clips that reached their end and frees voices that have finished.</summary>
+    /// <summary>Refills the music streams, restarts looping clips that reached their end, lets go of finished sounds and of destroyed sources' voices.</summary>
     public void Update()
     {
         gone.Clear();
@@ -120,9 +123,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 Raylib.UnloadSoundAlias(shot.Sound);
                 return true;
             });
-            if (voice.clip is null && voice.music is null && voice.oneShots.Count == 0) gone.Add(source);
         }
-        foreach (var source in gone) Stop(source);
+        foreach (var source in gone)
+        {
+            Stop(source);
+            voices.Remove(source);
+        }
     }
 
     Voice VoiceOf(AudioSource source)
@@ -176,7 +182,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var source in voices.Keys.ToArray()) Stop(source);
+        foreach (var source in voices.Keys) Stop(source);
+        voices.Clear();
         foreach (var sound in clips.Values)
             if (sound is { } s) Raylib.UnloadSound(s);
         clips.Clear();

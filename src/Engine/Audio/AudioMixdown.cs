@@ -13,6 +13,11 @@ public sealed class AudioMixdown : IAudioBackend, IDisposable
 {
     public const int SampleRate = 44100;
     public const int SamplesPerFrame = SampleRate / 60;
+    /// <summary>
+    /// The desktop plays a centred sound at this level on each side (raylib's pan law: 0.5 × p × (3 − p²)
+    /// at p = 0.5, about -3.3 dB), so the mix does too and both measure alike.
+    /// </summary>
+    public const float CentreLevel = 0.6875f;
     /// <summary>More than ever sound at once; past it the oldest one-shot gives way.</summary>
     public const int MaxVoices = 48;
     const int HeaderBytes = 44;
@@ -68,7 +73,7 @@ public sealed class AudioMixdown : IAudioBackend, IDisposable
         foreach (var v in voices)
         {
             if (!v.active || !Plays(v, source)) continue;
-            v.gain = source.effectiveVolume * v.scale;
+            v.gain = source.effectiveVolume * v.scale * CentreLevel;
             if (!v.oneShot) v.loop = source.loop;
         }
     }
@@ -124,7 +129,7 @@ public sealed class AudioMixdown : IAudioBackend, IDisposable
         v.oneShot = oneShot;
         v.loop = !oneShot && source.loop;
         v.scale = scale;
-        v.gain = source.effectiveVolume * scale;
+        v.gain = source.effectiveVolume * scale * CentreLevel;
         v.position = 0;
         v.step = pcm.rate / (double)SampleRate;
         v.serial = serials++;

@@ -57,15 +57,15 @@ sealed class MixedGame : IDisposable
         return samples;
     }
 
-    /// <summary>A shipped clip's samples as they would sound at volume 1 (mono on both sides), interleaved.</summary>
+    /// <summary>A shipped clip's samples as they would sound at volume 1 (mono on both sides, at the centre's level), interleaved.</summary>
     public static float[] Clip(string name)
     {
         var pcm = PcmClip.ReadWav(Path.Combine(ShippedContent.Path, "Resources", "Audio", name + ".wav"), out string? problem) ?? throw new InvalidDataException(problem);
         var stereo = new float[pcm.frames * 2];
         for (int i = 0; i < pcm.frames; i++)
         {
-            stereo[2 * i] = pcm.samples[i * pcm.channels] * 32767f;
-            stereo[2 * i + 1] = pcm.samples[i * pcm.channels + pcm.channels - 1] * 32767f;
+            stereo[2 * i] = pcm.samples[i * pcm.channels] * 32767f * AudioMixdown.CentreLevel;
+            stereo[2 * i + 1] = pcm.samples[i * pcm.channels + pcm.channels - 1] * 32767f * AudioMixdown.CentreLevel;
         }
         return stereo;
     }

@@ -12,7 +12,7 @@ static class Effects
         var mix = new Mix(0.55, 1);
         var bell = Instruments.Bell(0.09);
         Sequencer.Play(mix, 60, [new Part(bell, 1, [new(0, 0, 84), new(0.06, 0, 88), new(0.12, 0, 91, 1.1), new(0.18, 0, 96, 0.5)])]);
-        return mix.Normalize(0.28f).Fade(0.001, 0.05).ToClip();
+        return mix.Normalize(0.41f).Fade(0.001, 0.05).ToClip();
     }
 
     // The ball and chain: a struck iron bar, a second lighter knock of the chain, and a dull thud under both.
@@ -25,7 +25,7 @@ static class Effects
             new Part(Instruments.Noise(0.012, 0.8, 7), 0.6, [new(0, 0, 60), new(0.09, 0, 60, 0.5)]),
             new Part(Instruments.Kick(0.09), 0.9, [new(0, 0, 31)]),
         ]);
-        return mix.Normalize(0.28f).Fade(0.0005, 0.06).ToClip();
+        return mix.Normalize(0.41f).Fade(0.0005, 0.06).ToClip();
     }
 
     // Turning into an angel: a harp glissando up a pentatonic scale over a soft high pad.
@@ -39,7 +39,7 @@ static class Effects
             new Part(Instruments.Pluck(0.18), 1, notes),
             new Part(Instruments.Pad(new Adsr(0.15, 0.2, 0.6, 0.3)), 0.35, [new(0, 0.35, 84), new(0, 0.35, 91)]),
         ]);
-        return mix.Normalize(0.26f).Fade(0.002, 0.1).ToClip();
+        return mix.Normalize(0.38f).Fade(0.002, 0.1).ToClip();
     }
 
     // Turning into a devil: a low growl gliding down a fifth, with a thud at its start.
@@ -61,7 +61,7 @@ static class Effects
             mix.Add(i, envelope.Level(t, 0.45) * tremolo * v);
         }
         Sequencer.Play(mix, 60, [new Part(Instruments.Kick(0.12), 1.4, [new(0, 0, 28)])]);
-        return mix.Normalize(0.26f).Fade(0.002, 0.1).ToClip();
+        return mix.Normalize(0.38f).Fade(0.002, 0.1).ToClip();
     }
 
     // The rival answering: two soft plucked notes, quieter than the player's sounds and placed to the
@@ -70,7 +70,7 @@ static class Effects
     {
         var mix = new Mix(0.35, 2);
         Sequencer.Play(mix, 60, [new Part(Instruments.Pluck(0.05), 1, [new(0, 0, 79), new(0.07, 0, 86, 0.8)], Pan: -0.6)]);
-        return mix.Normalize(0.14f).Fade(0.001, 0.05).ToClip();
+        return mix.Normalize(0.2f).Fade(0.001, 0.05).ToClip();
     }
 
     // The question's last seconds: a short wood-block knock.
@@ -82,7 +82,7 @@ static class Effects
             new Part(Instruments.Bell(0.012), 1, [new(0, 0, 93)]),
             new Part(Instruments.Noise(0.004, 0.3, 11), 0.4, [new(0, 0, 60)]),
         ]);
-        return mix.Normalize(0.2f).Fade(0.0005, 0.02).ToClip();
+        return mix.Normalize(0.29f).Fade(0.0005, 0.02).ToClip();
     }
 
     // The pause's 3-2-1: a clear beep, a little softer than the question's knock.
@@ -90,7 +90,7 @@ static class Effects
     {
         var mix = new Mix(0.2, 1);
         Sequencer.Play(mix, 60, [new Part(Instruments.Bell(0.04), 1, [new(0, 0, 81)])]);
-        return mix.Normalize(0.22f).Fade(0.001, 0.04).ToClip();
+        return mix.Normalize(0.32f).Fade(0.001, 0.04).ToClip();
     }
 
     // The win: a brass call up a major chord, landing on a held chord over a drum roll's last hit.
@@ -108,7 +108,7 @@ static class Effects
             new Part(Instruments.Kick(0.2), 1.1, [new(0, 0, 36), new(1, 0, 36), new(2.5, 0, 33)]),
             new Part(Instruments.Noise(0.25, 0.9, 3), 0.25, [new(2.5, 0, 60)]),
         ]);
-        return mix.Normalize(0.4f).Fade(0.002, 0.25).ToClip();
+        return mix.Normalize(0.58f).Fade(0.002, 0.25).ToClip();
     }
 
     // The loss: the trombone's falling "wah-wah", the last note sagging and held.
@@ -122,6 +122,6 @@ static class Effects
             new Part(horn, 1, [new(0, 0.7, 67), new(0.75, 0.7, 66), new(1.5, 0.7, 65), new(2.25, 1.3, 64)]),
             new Part(Instruments.Bass(new Adsr(0.02, 0.2, 0.6, 0.3)), 0.6, [new(2.25, 1.3, 40)]),
         ]);
-        return mix.Normalize(0.35f).Fade(0.005, 0.25).ToClip();
+        return mix.Normalize(0.51f).Fade(0.005, 0.25).ToClip();
     }
 }

@@ -34,7 +34,7 @@ static class Music
             new Part(Instruments.Bass(new Adsr(0.01, 0.3, 0.6, 0.2)), 0.55, bass),
             new Part(Instruments.Noise(0.02, 0.9, 5), 0.05, Sequencer.Every(1, Beats, 60, offset: 0.5)),
         ]);
-        return mix.Normalize(0.28f).ToClip();
+        return mix.Normalize(0.41f).ToClip();
     }
 
     // The race: drums on every beat, a running bass and a lead riff, eight bars at 140 beats a minute.
@@ -67,6 +67,6 @@ static class Music
             new Part(Instruments.Pluck(0.12), 0.3, chords),
             new Part(Instruments.Lead(new Adsr(0.01, 0.1, 0.6, 0.08)), 0.28, lead),
         ]);
-        return mix.Normalize(0.22f).ToClip();
+        return mix.Normalize(0.32f).ToClip();
     }
 }

@@ -31,7 +31,7 @@ public static class SoundCatalogue
         var envelope = Synth.Pluck(0.002, 0.016);
         Synth.AddTone(buffer, 0, sweep, envelope, 1.0);
         Synth.AddTone(buffer, 0, t => 2 * sweep(t), Synth.Pluck(0.001, 0.007), 0.25);
-        Synth.Normalize(buffer, 0.25f);
+        Synth.Normalize(buffer, 0.36f);
         Synth.Fade(buffer, 0.001, 0.012);
         return buffer;
     }
@@ -42,7 +42,7 @@ public static class SoundCatalogue
         var buffer = Synth.Silence(0.42);
         Note(buffer, 0.0, 1318.5, 0.055, 0.8);
         Note(buffer, 0.075, 1975.5, 0.13, 1.0);
-        Synth.Normalize(buffer, 0.3f);
+        Synth.Normalize(buffer, 0.44f);
         Synth.Fade(buffer, 0.002, 0.04);
         return buffer;
     }
