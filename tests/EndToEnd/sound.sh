@@ -3,6 +3,7 @@
 # a null PulseAudio sink whose monitor is captured. Its integrated loudness must be within 3 LU of
 # the headless mix (--audio-out) of that recording's replay. Then the start screen is left up past
 # its music's loop point: its captured sound must have no silent gap over 5 ms from first to last.
+# Last, with no sound device at all, the game plays on silently and says so in one log line.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=${1:?the folder for this test\'s files}
@@ -76,3 +77,10 @@ PY
 )
 python3 -c "import sys; sys.exit(0 if float('$gap') <= 5 else 1)" || fail "the start screen's music has a silent gap of $gap ms"
 echo "end-to-end sound: the window measured $window LUFS, the headless mix of its replay $mix LUFS; longest gap in the start screen's looping music $gap ms"
+
+PULSE_SERVER=unix:$out/no-such-server ALSA_CONFIG_PATH=/dev/null dotnet "$game" --window 450x800 --autoplay=0.8 --frames 300 --data-dir "$out/silent" > "$out/silent.txt" 2>&1 \
+  || fail "without a sound device the game exited with $?"
+lines=$(grep -c "audio" "$out/silent/game.log" || true)
+[ "$lines" = 1 ] && grep -q "no sound device could be opened; the game runs silently" "$out/silent/game.log" \
+  || fail "without a sound device the log says $lines audio lines: $(grep audio "$out/silent/game.log" | head -3)"
+echo "end-to-end sound: without a sound device the game ran on with one log line"
