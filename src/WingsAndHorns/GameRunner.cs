@@ -71,6 +71,8 @@ public static class GameRunner
     static int RunHeadless(World world, LaunchOptions options, FrameStats? stats, RunTape tape, StopSignals signals)
     {
         const float delta = 1f / 60f;
+        using var mix = options.audioOut is { } path ? OpenMix(path) : null;
+        world.audio.backend = mix;
         tape.Attach(world, options);
         // The pending first scene activates at the end of the first frame.
         for (int frame = 0; !world.quitRequested && !tape.finished && signals.stopAsked is null && (options.frames is null || frame < options.frames); frame++)
@@ -78,10 +80,27 @@ public static class GameRunner
             stats?.BeginFrame();
             world.Step(tape.Delta(world, delta));
             stats?.EndFrame();
+            mix?.EndFrame();
             tape.AfterFrame();
             if (frame == 0) stats?.FirstFramePresented();
         }
+        world.audio.backend = null;
         return world.exitCode;
+    }
+
+    static AudioMixdown OpenMix(string path)
+    {
+        try
+        {
+            // The mix streams into its file frame by frame; its header gets the lengths at the end.
+#pragma warning disable RS0030
+            return new AudioMixdown(new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read, 1 << 16));
+#pragma warning restore RS0030
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"--audio-out cannot write '{path}': {e.Message}");
+        }
     }
 
     static int RunWindowed(World world, LaunchOptions options, FrameStats? stats, RunTape tape, StopSignals signals)

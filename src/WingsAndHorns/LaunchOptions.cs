@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public string? recordRaceFrame;
     public string? recordFile;
     public string? replayFile;
+    /// <summary>--audio-out: the headless run's own mix goes to this WAV file.</summary>
+    public string? audioOut;
     public bool help;
     public bool version;
     public int notch;
@@ -51,6 +53,7 @@ public sealed class LaunchOptions
                                   --data-dir, or to a fresh temporary folder
           --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark;
                                   needs the window
+          --audio-out FILE        with --headless: write what the game plays to FILE (WAV, 44.1 kHz stereo)
           --help                  this text
         """;
 
@@ -114,6 +117,7 @@ public sealed class LaunchOptions
                 case "--record-race-frame": o.recordRaceFrame = FileName(arg, Value()); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
+                case "--audio-out": o.audioOut = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;
                 case "--version": o.version = Switch(); break;
                 default: throw new OptionException($"unknown option '{args[i]}' (see --help)");
@@ -124,6 +128,7 @@ public sealed class LaunchOptions
         if (o.windowHeight is int height && o.notch >= height) throw new OptionException($"--notch {o.notch} is not within the window's height of {height} pixels");
         if (o.replayFile is not null && given.FirstOrDefault(decidedByRecording.Contains) is { } decided)
             throw new OptionException($"{decided} cannot be used with --replay: the recording decides it");
+        if (o.audioOut is not null && !o.headless) throw new OptionException("--audio-out writes the headless mix: add --headless (a window plays to the sound device)");
         return o;
     }
 

@@ -54,6 +54,8 @@ public sealed class ReplaySetup
         {
             throw new StartupException($"the replay '{path}' cannot be played: {e.Message}");
         }
+        // Where this playback's sound goes is this run's choice, never the recording's.
+        options.audioOut = given.audioOut;
         bool languageGiven = options.language is not null;
         options.language = header.language;
         options.seed = header.seed;

@@ -42,4 +42,6 @@ bash tests/EndToEnd/replay.sh "$out/replay"
 bash tests/EndToEnd/pause.sh "$out/pause"
 # Clicks that arrive in one poll, fullscreen kept between starts, SIGTERM and SIGINT, the background.
 bash tests/EndToEnd/desktop.sh "$out/desktop"
+# What the window plays, through a null PulseAudio sink, against the headless mix.
+bash tests/EndToEnd/sound.sh "$out/sound"
 echo "end-to-end: passed ($out)"

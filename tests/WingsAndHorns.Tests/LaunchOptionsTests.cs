@@ -25,6 +25,7 @@ public class LaunchOptionsTests
         if (o.stats) parts.Add("stats");
         if (o.recordRaceFrame is not null) parts.Add($"record-race-frame={o.recordRaceFrame}");
         if (o.recordFile is not null) parts.Add($"record={o.recordFile}");
+        if (o.audioOut is not null) parts.Add($"audio-out={o.audioOut}");
         if (o.replayFile is not null) parts.Add($"replay={o.replayFile}");
         if (o.help) parts.Add("help");
         if (o.version) parts.Add("version");
@@ -57,6 +58,7 @@ public class LaunchOptionsTests
         { "--stats", "stats" },
         { "--record-race-frame frame.json", "record-race-frame=frame.json" },
         { "--record run.whr", "record=run.whr" },
+        { "--headless --audio-out=mix.wav", "headless audio-out=mix.wav" },
         { "--replay run.whr", "replay=run.whr" },
         { "--help", "help" },
         { "-h", "help" },
@@ -111,6 +113,8 @@ public class LaunchOptionsTests
         { "--record-race-frame=", Error + "--record-race-frame wants a file" },
         { "--replay", Error + "--replay needs a value" },
         { "--record a.whr --replay b.whr", Error + "--record and --replay cannot be used together" },
+        { "--audio-out mix.wav", Error + "--audio-out writes the headless mix: add --headless" },
+        { "--headless --audio-out", Error + "--audio-out needs a value" },
     };
 
     static string[] Split(string commandLine) => commandLine.Length == 0 ? [] : commandLine.Split(' ');

@@ -7,7 +7,7 @@ namespace ArtGen;
 /// <summary>Writes the sprite and sound list that the screen builders work from.</summary>
 static class CatalogueWriter
 {
-    public static byte[] Write(IReadOnlyList<RenderedSprite> sprites, IReadOnlyList<(SoundDef Def, float[] Samples)> sounds)
+    public static byte[] Write(IReadOnlyList<RenderedSprite> sprites, IReadOnlyList<(SoundDef Def, Clip Samples)> sounds)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -38,7 +38,8 @@ static class CatalogueWriter
                 json.WriteStartObject();
                 json.WriteString("path", def.Path);
                 json.WriteNumber("durationMs", (int)Math.Round(samples.Length * 1000.0 / Synth.SampleRate));
-                json.WriteString("format", $"PCM 16-bit mono {Synth.SampleRate} Hz");
+                json.WriteString("format", $"PCM 16-bit {(samples.Channels.Length == 1 ? "mono" : "stereo")} {Synth.SampleRate} Hz");
+                if (def.Loops) json.WriteBoolean("loops", true);
                 json.WriteString("purpose", def.Purpose);
                 json.WriteEndObject();
             }

@@ -25,13 +25,13 @@ public static class ContentCheck
             problems.Add(error is null ? $"{file.RelativePath}: differs from the generated version" : $"{file.RelativePath}: {error}");
         }
         var generated = files.Select(f => f.RelativePath).ToHashSet(StringComparer.Ordinal);
-        foreach (string folder in ContentGenerator.OwnedImageFolders)
+        foreach (var (folder, pattern) in ContentGenerator.OwnedFolders)
         {
             string dir = Path.Combine(root, folder);
             if (!Directory.Exists(dir)) continue;
-            foreach (string png in Directory.EnumerateFiles(dir, "*.png").Order(StringComparer.Ordinal))
+            foreach (string owned in Directory.EnumerateFiles(dir, pattern).Order(StringComparer.Ordinal))
             {
-                string relative = Path.GetRelativePath(root, png).Replace('\\', '/');
+                string relative = Path.GetRelativePath(root, owned).Replace('\\', '/');
                 if (!generated.Contains(relative))
                     problems.Add($"{relative}: not made by the generator (remove it or add it to the catalogue)");
             }

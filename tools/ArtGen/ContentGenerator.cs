@@ -44,14 +44,15 @@ public static class ContentGenerator
     static byte[] SliceSidecar(Slice s) =>
         System.Text.Encoding.UTF8.GetBytes($"{{\"border\": [{s.Left}, {s.Bottom}, {s.Right}, {s.Top}]}}\n");
 
-    /// <summary>The folders whose images all come from this generator.</summary>
-    public static IReadOnlyList<string> OwnedImageFolders { get; } =
+    /// <summary>The folders whose images (or sounds) all come from this generator.</summary>
+    public static IReadOnlyList<(string Folder, string Pattern)> OwnedFolders { get; } =
     [
-        "content/Resources/Icons/Common",
-        "content/Resources/UI/Load/Images",
-        "content/Resources/UI/Start/Images",
-        "content/Resources/UI/Level/Images",
-        "content/Resources/UI/Settlement/Images",
-        "content/Resources/UI/Wardrobe/Images",
+        ("content/Resources/Icons/Common", "*.png"),
+        ("content/Resources/UI/Load/Images", "*.png"),
+        ("content/Resources/UI/Start/Images", "*.png"),
+        ("content/Resources/UI/Level/Images", "*.png"),
+        ("content/Resources/UI/Settlement/Images", "*.png"),
+        ("content/Resources/UI/Wardrobe/Images", "*.png"),
+        ("content/Resources/Audio", "*"),
     ];
 }

@@ -2,7 +2,8 @@
 # Installs the Debian packages the window, Xvfb and the end-to-end and package tests need, if any is missing.
 set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6
-  libasound2 imagemagick xdotool x11-utils strace desktop-file-utils)
+  libasound2 imagemagick xdotool x11-utils strace desktop-file-utils ffmpeg
+  pulseaudio pulseaudio-utils)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -16,7 +16,8 @@ public sealed class AudioSource : Behaviour
     bool muted;
     [NotCopied] bool clipPlaying;
     [NotCopied] double clipStartedAt;
-    [NotCopied] readonly List<double> oneShotEnds = new();
+    // Room for the layered sounds of a busy moment, so playing one allocates nothing.
+    [NotCopied] readonly List<double> oneShotEnds = new(16);
 
     public bool loop
     {
@@ -75,6 +76,8 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) return;
+        // Nothing may ask whether it plays for a whole race: the ended ones go here too.
+        AnyOneShotLeft();
         oneShotEnds.Add(Now + oneShot.length);
         World.Current.audio.backend?.PlayOneShot(this, oneShot, volumeScale);
     }

@@ -17,6 +17,9 @@ public interface IAudioBackend
 
     /// <summary>Volume, mute or loop changed while the source may be playing.</summary>
     void Changed(AudioSource source);
+
+    /// <summary>Get the clip ready to play (load its samples) before anything asks for it.</summary>
+    void Preload(AudioClip clip);
 }
 
 /// <summary>The sound side of one world.</summary>
@@ -24,4 +27,6 @@ public sealed class AudioSystem
 {
     /// <summary>Set by the desktop backend; null plays nothing.</summary>
     public IAudioBackend? backend;
+
+    public void Preload(AudioClip clip) => backend?.Preload(clip);
 }

@@ -8,6 +8,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public readonly UiEvent onClick = new();
 
+    protected override bool announcesPress => true;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable() && !pressBeganDisabled) onClick.Invoke();

@@ -89,7 +89,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         pointerDown = true;
         pressBeganDisabled = !IsInteractable();
         ApplyState();
+        if (!pressBeganDisabled && announcesPress) World.Current.ui.pressed.Invoke(this);
     }
+
+    /// <summary>Whether a press on this control is announced in <see cref="UiSystem.pressed"/> (buttons and toggles).</summary>
+    protected virtual bool announcesPress => false;
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {

@@ -7,6 +7,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public Graphic? graphic;
     public readonly UiEvent<bool> onValueChanged = new();
 
+    protected override bool announcesPress => true;
+
     public bool isOn
     {
         get => on;

@@ -20,6 +20,9 @@ public sealed class UiSystem
 
     public readonly EventSystem events;
 
+    /// <summary>Every press that begins on an interactable button or toggle: the one place a game hangs its click sound.</summary>
+    public readonly UiEvent<Selectable> pressed = new();
+
     /// <summary>Measures text for preferred sizes; the desktop backend puts its font measurer here.</summary>
     public ITextMeasurer textMeasurer = EstimatedTextMeasurer.Instance;
 

@@ -67,6 +67,24 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_an_enabled_button_is_announced_as_it_goes_down_and_a_disabled_one_is_not()
+    {
+        var button = NewButton(out _);
+        var pressed = new List<Selectable>();
+        UiSystem.current.pressed.AddListener(pressed.Add);
+
+        button.interactable = false;
+        ui.Click(Centre);
+        Assert.Empty(pressed);
+
+        button.interactable = true;
+        ui.Press(Centre);
+        Assert.Equal([button], pressed);
+        ui.Release(Centre);
+        Assert.Single(pressed);
+    }
+
+    [Fact]
     public void A_press_that_began_while_the_button_was_disabled_does_not_click_when_released_after_it_is_enabled()
     {
         var button = NewButton(out _);

@@ -19,6 +19,7 @@ public class AudioSourceTests : IDisposable
         public void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) => calls.Add($"oneshot {clip.filePath} x{volumeScale}");
         public void Stop(AudioSource s) => calls.Add("stop");
         public void Changed(AudioSource s) => calls.Add($"changed loop={s.loop} volume={s.effectiveVolume}");
+        public void Preload(AudioClip clip) => calls.Add($"preload {clip.filePath}");
     }
 
     AudioSource Source(AudioClip? clip = null)

@@ -13,11 +13,11 @@ public class PlaybackTests : IDisposable
     static SoundVibrationManager Manager => SoundWorld.Manager;
 
     [Fact]
-    public void A_clip_is_loaded_once_under_its_audio_path_and_then_plays_at_once()
+    public void Every_clip_the_game_names_is_loaded_at_init_under_its_audio_path_and_plays_in_the_frame_it_is_asked_for()
     {
+        Assert.Equal(SoundNames.All.Select(n => "Audio/" + n).Order(), Manager.dictAudio.Keys.Order());
         Manager.PlaySound("diamond", 0.5f);
-        Assert.False(Manager.audioSound.isPlaying);
-        Assert.True(w.StepUntil(() => Manager.audioSound.isPlaying));
+        Assert.True(Manager.audioSound.isPlaying);
 
         Assert.Equal("diamond", Manager.audioSound.clip!.name);
         Assert.Same(Manager.audioSound.clip, Manager.dictAudio["Audio/diamond"]);
@@ -65,7 +65,6 @@ public class PlaybackTests : IDisposable
         Assert.True(w.StepUntil(() => Manager.audioSound.isPlaying));
 
         Manager.PlaySound("UIButton", 1f);
-        Assert.True(w.StepUntil(() => Manager.dictAudio.ContainsKey("Audio/UIButton")));
 
         Assert.Equal("diamond", Manager.audioSound.clip!.name);
         Manager.StopSound("UIButton");
@@ -83,7 +82,7 @@ public class PlaybackTests : IDisposable
         Manager.TryPlaySound("UIButton", 0.2f);
         w.Step(3);
 
-        Assert.False(Manager.dictAudio.ContainsKey("Audio/UIButton"));
+        Assert.Equal("diamond", Manager.audioSound.clip!.name);
         Assert.Equal(1f, Manager.audioSound.volume);
     }
 
@@ -94,11 +93,10 @@ public class PlaybackTests : IDisposable
 
         Manager.PlaySound("diamond", 1f);
         Manager.TryPlaySound("diamond", 1f);
-        w.Step(5);
-        Assert.False(Manager.dictAudio.ContainsKey("Audio/diamond"));
+        Assert.False(Manager.audioSound.isPlaying);
 
         Manager.PlayButtonSound();
-        Assert.True(w.StepUntil(() => Manager.audioSound.isPlaying));
+        Assert.True(Manager.audioSound.isPlaying);
         Assert.Equal(0f, Manager.audioSound.effectiveVolume);
     }
 
@@ -108,7 +106,6 @@ public class PlaybackTests : IDisposable
         Manager.PlayButtonSound();
         Manager.PlayDiamondSound();
 
-        Assert.True(w.StepUntil(() => Manager.dictAudio.Count == 2));
         Assert.True(Manager.audioSound.isPlaying);
         Assert.Null(Manager.audioSound.clip);
     }
@@ -122,7 +119,7 @@ public class PlaybackTests : IDisposable
         w.Step(5);
 
         Assert.False(Manager.audioSound.isPlaying);
-        Assert.Empty(Manager.dictAudio);
+        Assert.DoesNotContain("Audio/no-such-clip", Manager.dictAudio.Keys);
         Assert.Empty(w.log.Errors);
         Assert.Empty(w.log.Warnings);
     }

@@ -23,7 +23,9 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
             var wav = art.Files.First(f => f.RelativePath.EndsWith(".wav", StringComparison.Ordinal));
             Write(root, png.RelativePath, png.Bytes.Select((b, i) => i == png.Bytes.Length / 2 ? (byte)(b ^ 1) : b).ToArray());
             Write(root, wav.RelativePath, wav.Bytes);
-            string stray = ContentGenerator.OwnedImageFolders[0] + "/Stray.png";
+            string stray = ContentGenerator.OwnedFolders[0].Folder + "/Stray.png";
+            string straySound = "content/Resources/Audio/Stray.ogg";
+            Write(root, straySound, wav.Bytes);
             Write(root, stray, png.Bytes);
 
             var problems = ContentCheck.Differences(root, [png, wav, art.Files[^1]]);
@@ -32,6 +34,7 @@ public sealed class GeneratedContentTests(GeneratedArtFixture art)
             Assert.DoesNotContain(problems, p => p.StartsWith(wav.RelativePath, StringComparison.Ordinal));
             Assert.Contains($"{art.Files[^1].RelativePath}: missing", problems);
             Assert.Contains(problems, p => p.StartsWith(stray + ":", StringComparison.Ordinal));
+            Assert.Contains(problems, p => p.StartsWith(straySound + ":", StringComparison.Ordinal));
         }
         finally
         {

@@ -56,7 +56,7 @@ public sealed class SpriteRulesTests(GeneratedArtFixture art)
     {
         var paths = art.Sprites.Select(s => s.Def.Path).ToList();
         Assert.Equal(paths.Count, paths.Distinct(StringComparer.OrdinalIgnoreCase).Count());
-        foreach (string folder in ContentGenerator.OwnedImageFolders)
+        foreach (var (folder, _) in ContentGenerator.OwnedFolders.Where(f => f.Pattern == "*.png"))
         {
             string resourceFolder = folder["content/Resources/".Length..] + "/";
             Assert.Contains(paths, p => p.StartsWith(resourceFolder, StringComparison.Ordinal) && !p[resourceFolder.Length..].Contains('/'));

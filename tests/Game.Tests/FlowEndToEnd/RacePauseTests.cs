@@ -43,6 +43,7 @@ public sealed class RacePauseTests : IDisposable
         w.world.platform.focused = false;
         w.Step(60 * 30);
         Assert.NotNull(PauseScreen);
+        Assert.True(SoundVibrationManager.Instance.Paused, "the music did not go quiet under the pause");
         var at = runner.position;
         w.world.platform.focused = true;
         w.Step(60 * 5);
@@ -68,6 +69,7 @@ public sealed class RacePauseTests : IDisposable
         Assert.False(level.questionView.isAnswered);
         Assert.Equal(at, runner.position);
         w.StepUntil(() => PauseScreen == null, "the countdown running out", 70);
+        Assert.False(SoundVibrationManager.Instance.Paused, "the music stayed quiet after the pause");
 
         w.Step(10);
         Assert.NotEqual(at, runner.position);

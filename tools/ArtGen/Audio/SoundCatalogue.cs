@@ -1,15 +1,26 @@
 namespace ArtGen.Audio;
 
 /// <summary>One synthesised clip: its resource path (below content/Resources, no extension) and how it is made.</summary>
-public sealed record SoundDef(string Path, string Purpose, Func<float[]> Make);
+public sealed record SoundDef(string Path, string Purpose, Func<Clip> Make, bool Loops = false);
 
-/// <summary>The game's two sound clips, loaded by name under "Audio/".</summary>
+/// <summary>The game's sound clips and music, loaded by name under "Audio/".</summary>
 public static class SoundCatalogue
 {
     public static IReadOnlyList<SoundDef> All() =>
     [
-        new("Audio/UIButton", "button click: a soft 75 ms pop", ButtonPop),
-        new("Audio/diamond", "diamonds collected: a bright two-note chime, 420 ms", DiamondChime),
+        new("Audio/UIButton", "button click: a soft 75 ms pop", () => Clip.Mono(ButtonPop())),
+        new("Audio/diamond", "diamonds collected: a bright two-note chime, 420 ms", () => Clip.Mono(DiamondChime())),
+        new("Audio/AnswerRight", "right answer: a rising bell arpeggio", Effects.AnswerRight),
+        new("Audio/AnswerWrong", "wrong answer: the ball and chain's clank", Effects.AnswerWrong),
+        new("Audio/GateAngel", "through an angel gate: a harp glissando up", Effects.GateAngel),
+        new("Audio/GateDevil", "through a devil gate: a low growl gliding down", Effects.GateDevil),
+        new("Audio/RivalAnswer", "the rival answers: two soft plucks, panned left in the clip", Effects.RivalAnswer),
+        new("Audio/QuestionTick", "each of the question's last seconds: a wood-block knock", Effects.QuestionTick),
+        new("Audio/CountdownTick", "each step of the pause's 3-2-1: a short beep", Effects.CountdownTick),
+        new("Audio/WinFanfare", "the win: a brass fanfare", Effects.WinFanfare),
+        new("Audio/LoseSting", "the loss: a falling horn sting", Effects.LoseSting),
+        new("Audio/MusicStart", "start screen music: an eight-bar loop at 104 bpm", Music.Start, Loops: true),
+        new("Audio/MusicRace", "race music: an eight-bar loop at 140 bpm", Music.Race, Loops: true),
     ];
 
     // A sine that drops quickly in pitch under a fast decay reads as a soft "pop".
@@ -20,7 +31,7 @@ public static class SoundCatalogue
         var envelope = Synth.Pluck(0.002, 0.016);
         Synth.AddTone(buffer, 0, sweep, envelope, 1.0);
         Synth.AddTone(buffer, 0, t => 2 * sweep(t), Synth.Pluck(0.001, 0.007), 0.25);
-        Synth.Normalize(buffer, 0.6f);
+        Synth.Normalize(buffer, 0.36f);
         Synth.Fade(buffer, 0.001, 0.012);
         return buffer;
     }
@@ -31,7 +42,7 @@ public static class SoundCatalogue
         var buffer = Synth.Silence(0.42);
         Note(buffer, 0.0, 1318.5, 0.055, 0.8);
         Note(buffer, 0.075, 1975.5, 0.13, 1.0);
-        Synth.Normalize(buffer, 0.7f);
+        Synth.Normalize(buffer, 0.44f);
         Synth.Fade(buffer, 0.002, 0.04);
         return buffer;
     }

@@ -8,7 +8,7 @@ namespace QenFW;
 /// Owns the UI root and every open screen: places panels under the layer roots of the root canvas,
 /// keeps the open panels by layout path, parks closed ones for reuse when asked to, and hides the
 /// others while an exclusive panel is shown. Mounted on the boot scene's "UIRoot", which it keeps
-/// across scene loads.
+/// across scene loads. Every press on an enabled button or toggle clicks, here, for all screens.
 /// </summary>
 public class UIManager : MonoSingleton<UIManager>
 {
@@ -53,6 +53,7 @@ public class UIManager : MonoSingleton<UIManager>
     protected override void Awake()
     {
         EngineObject.KeepAcrossLoads(gameObject);
+        UiSystem.current.pressed.AddListener(ClickOnPress);
         uiCamera = FindPart<Camera>("UICamera");
         rootCanvas = FindPart<Canvas>("Canvas");
         canvasScaler = rootCanvas != null ? rootCanvas.GetComponent<CanvasScaler>() : null;
@@ -66,6 +67,8 @@ public class UIManager : MonoSingleton<UIManager>
             ? MeasureCanvas(new Vector2(Screen.width, Screen.height), canvasScaler.referenceResolution, canvasScaler.screenMatchMode, canvasScaler.matchWidthOrHeight)
             : EvenSize(new Vector2(Screen.width, Screen.height));
     }
+
+    static void ClickOnPress(Selectable _) => SoundVibrationManager.Instance.PlayButtonSound();
 
     T? FindPart<T>(string path) where T : class
     {

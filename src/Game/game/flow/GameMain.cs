@@ -1,4 +1,5 @@
 using Engine;
+using QenFW;
 
 /// <summary>
 /// Drives the game between the start screen, play, and the win and lose screens: opens and closes
@@ -31,6 +32,7 @@ public class GameMain : Script
     void ShowStartScreen()
     {
         ui.ShowPanel<StartPanel>(EUIName.Start);
+        SoundVibrationManager.Instance.PlayerMusic(SoundNames.MusicStart, 1f);
         EventDispatch.LevelNewGame();
         // The level screen is part of the level: built while the start screen is up, so that the
         // race loads nothing.
@@ -59,6 +61,7 @@ public class GameMain : Script
         EventDispatch.LevelGamePlay();
         LevelModel.Instance.LevelStart();
         ui.ShowPanel<LevelPanel>(EUIName.Level);
+        SoundVibrationManager.Instance.PlayerMusic(SoundNames.MusicRace, 1f);
     }
 
     public void Win()

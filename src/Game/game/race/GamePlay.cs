@@ -255,6 +255,7 @@ public sealed class GamePlay : Script
         bool correct = pair.value1;
         answerBoard.ShowAnswer(pair.value2);
         roleEffect.ShowEffect(correct ? ERoleEffect.Correct : ERoleEffect.Wrong);
+        SoundVibrationManager.Instance.PlaySoundOneShot(correct ? SoundNames.AnswerRight : SoundNames.AnswerWrong);
         if (correct)
         {
             levelRole.Fly();
@@ -301,6 +302,7 @@ public sealed class GamePlay : Script
         if (roadType is not (ERoadType.Positive or ERoadType.Negative)) return;
         roleEffect.ShowEffect(ERoleEffect.ChangeRole);
         levelRole.ChangeRole(roadType == ERoadType.Positive, true);
+        SoundVibrationManager.Instance.PlaySoundOneShot(roadType == ERoadType.Positive ? SoundNames.GateAngel : SoundNames.GateDevil);
     }
 
     /// <summary>The player won: it runs on past the end point while the camera frames both, then dances.</summary>

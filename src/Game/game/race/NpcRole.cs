@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using QenFW;
 
 /// <summary>
 /// The rival: answers by itself, always right, after a delay drawn from the answer timings at each
@@ -105,6 +106,7 @@ public sealed class NpcRole : RoleBase
         var question = LevelModel.Instance.GetQuestion(false);
         if (question is not null && answerBoard != null)
             answerBoard.ShowAnswer(lastRoadType == ERoadType.Positive ? question.PositiveAnswer : question.NegativeAnswer);
+        SoundVibrationManager.Instance.PlaySoundOneShot(SoundNames.RivalAnswer);
         Fly();
     }
 

@@ -14,6 +14,8 @@ public class LevelQuestionView : ViewBase
     public const float PressedShade = 0.588f;
     public const float PressedScale = 0.6f;
     public const float PressSeconds = 0.1f;
+    /// <summary>The countdown knocks once at each of its last whole seconds.</summary>
+    public const int TickingSeconds = 2;
 
     public Image imgAngleFill = null!;
     public Text txtAngleQuestion = null!;
@@ -29,6 +31,8 @@ public class LevelQuestionView : ViewBase
     // the race), and one wait while the show time stays the same.
     [NotCopied] DelayedCalls countdowns = null!;
     [NotCopied] WaitForSeconds? showTime;
+    [NotCopied] float countdownEndsAt;
+    [NotCopied] int lastTick;
     public Tween countDownTween;
     public Image imgYes = null!;
     public Image imgNo = null!;
@@ -141,6 +145,8 @@ public class LevelQuestionView : ViewBase
         float duration = QuestionShowTime();
         fill.fillAmount = 1f;
         countDownTween = fill.TweenFillAmount(0f, duration).SetEase(Ease.Linear);
+        countdownEndsAt = Time.time + duration;
+        lastTick = int.MaxValue;
         if (showTime is null || showTime.seconds != duration) showTime = new WaitForSeconds(duration);
         countdowns.Start(this, showTime);
     }
@@ -199,8 +205,18 @@ public class LevelQuestionView : ViewBase
     {
         // Under the pause screen the question waits, keys and all.
         if (RacePause.Instance is var pause && pause != null && pause.paused) return;
+        KnockLastSeconds();
         if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Left) || PadPressed(GamepadButton.West, GamepadButton.DPadLeft)) PressByKey(btnYes);
         else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Right) || PadPressed(GamepadButton.East, GamepadButton.DPadRight)) PressByKey(btnNo);
+    }
+
+    void KnockLastSeconds()
+    {
+        if (isAnswered) return;
+        int second = (int)MathF.Ceiling(countdownEndsAt - Time.time);
+        if (second > TickingSeconds || second <= 0 || second >= lastTick) return;
+        lastTick = second;
+        SoundVibrationManager.Instance.PlaySoundOneShot(SoundNames.QuestionTick);
     }
 
     static bool PadPressed(GamepadButton face, GamepadButton pad) => Input.GetGamepadButtonDown(face) || Input.GetGamepadButtonDown(pad);
@@ -213,6 +229,7 @@ public class LevelQuestionView : ViewBase
     {
         if (!button.isActiveAndEnabled || !button.IsInteractable()) return;
         ShowPressed(button.gameObject);
+        UiSystem.current.pressed.Invoke(button);
         button.onClick.Invoke();
     }
 

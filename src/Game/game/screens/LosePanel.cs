@@ -32,6 +32,7 @@ public class LosePanel : PanelBase
     public override void OnData(PanelOpenEventArgs? args)
     {
         diamondView.SetNum(LevelModel.Instance.diamond);
+        SoundVibrationManager.Instance.PlayJingle(SoundNames.LoseSting);
         ShowBtn();
     }
 

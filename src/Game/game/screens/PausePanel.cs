@@ -59,6 +59,7 @@ public class PausePanel : PanelBase
         for (int n = CountFrom; n > 0; n--)
         {
             txtCount.text = n.ToString(CultureInfo.InvariantCulture);
+            SoundVibrationManager.Instance.PlayCountdownTick();
             yield return OneCount;
         }
         counting = null;

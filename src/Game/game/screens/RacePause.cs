@@ -1,4 +1,5 @@
 using Engine;
+using QenFW;
 
 /// <summary>
 /// Holds a race still: opened by the player (P, Escape, the gamepad's Start) or by the window losing
@@ -57,6 +58,8 @@ public sealed class RacePause : Script
         heldTimeScale = Time.timeScale;
         Time.timeScale = 0f;
         GameDataRecorder.Instance.levelPassTimeData.Hold();
+        // The music goes quiet under the pause and the effects stop; the countdown's ticks still sound.
+        SoundVibrationManager.Instance.SetPaused(true);
         Log.Info("race paused" + QuestionState());
         UIMaker.Instance.ShowPanel<PausePanel>(EUIName.Pause);
     }
@@ -99,6 +102,7 @@ public sealed class RacePause : Script
         paused = false;
         Time.timeScale = heldTimeScale;
         GameDataRecorder.Instance.levelPassTimeData.Resume();
+        SoundVibrationManager.Instance.SetPaused(false);
         var ui = UIMaker.Instance;
         ui.ClosePanel(EUIName.Confirm, false);
         ui.ClosePanel(EUIName.Pause, true);

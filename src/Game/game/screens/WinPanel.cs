@@ -57,6 +57,7 @@ public class WinPanel : PanelBase
         txtBtnContinue.color = new Color(1f, 1f, 1f, 0f);
         btnContinue.interactable = false;
         txtAward.text = string.Format("{0} x {1}", model.Score, model.Multiple);
+        SoundVibrationManager.Instance.PlayJingle(SoundNames.WinFanfare);
         StartRoutine(ShowTween());
     }
 
@@ -75,6 +76,7 @@ public class WinPanel : PanelBase
         int award = model.Score * model.Multiple;
         var images = CreatImage(award);
         var target = diamondView.GetIconRectPos(parent);
+        if (images.Count > 0) SoundVibrationManager.Instance.PlayDiamondSound();
         for (int i = 0; i < images.Count; i++)
         {
             var image = images[i];

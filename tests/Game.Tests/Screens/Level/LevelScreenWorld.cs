@@ -20,7 +20,9 @@ sealed class LevelScreenWorld : IDisposable
     public LevelScreenWorld(string language = "en")
     {
         ui = new UIWorld(o => o.language = language);
-        foreach (var folder in new[] { "UI/Level", "UI/Common", "Icons/Common" }) CopyShipped(folder);
+        foreach (var folder in new[] { "UI/Level", "UI/Common", "Icons/Common", "Audio" }) CopyShipped(folder);
+        // As the boot does: the screen's sounds are loaded before it shows.
+        QenFW.SoundVibrationManager.Instance.Init();
         GameConfig.Init();
         GameRandom.Seed(4321);
         EventManager.Instance.RegisterEvent<LevelAnsweringArgs>(EventDefine.LevelAnsweringEvent, Record);

@@ -13,7 +13,7 @@ namespace Game.Tests.Screens.Menus;
 /// </summary>
 sealed class MenuWorld : IDisposable
 {
-    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "UI/Pause", "Icons/Common" };
+    static readonly string[] shippedFolders = { "UI/Load", "UI/Start", "UI/Level", "UI/Settlement", "UI/Common", "UI/Pause", "Icons/Common", "Audio" };
 
     public readonly UIWorld ui;
 

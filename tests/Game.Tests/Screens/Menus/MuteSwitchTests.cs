@@ -50,6 +50,23 @@ public class MuteSwitchTests : IDisposable
     }
 
     [Fact]
+    public void Switching_sound_back_on_resumes_the_screens_music_and_every_press_on_the_menu_clicks()
+    {
+        var sound = OpenMenu().GetComponentInChildren<SoundToggle>()!;
+        Manager.PlayerMusic(SoundNames.MusicStart, 1f);
+        Assert.True(Manager.audioMusic.isPlaying);
+
+        w.Tap(sound.UIRect!);
+        Assert.False(Manager.audioMusic.isPlaying);
+        // Muted: the click of the press that switched sound back on plays on a silent source.
+        w.Tap(sound.UIRect!);
+
+        Assert.True(Manager.audioMusic.isPlaying);
+        Assert.Equal(SoundNames.MusicStart, Manager.audioMusic.clip!.name);
+        Assert.True(Manager.audioSound.isPlaying, "the press on the switch clicked");
+    }
+
+    [Fact]
     public void Vibration_switched_off_is_stored_silently_and_switched_back_on_gives_one_medium_sample()
     {
         var vibration = OpenMenu().GetComponentInChildren<VibrationToggle>()!;
