@@ -123,6 +123,17 @@ public sealed class KeyValueStore
     public void SetFloat(string key, float value) => Set(key, new StoredValue(ValueKind.Float, 0, value, null));
     public void SetString(string key, string value) => Set(key, new StoredValue(ValueKind.String, 0, 0f, value ?? ""));
 
+    /// <summary>Several integers in one write, so values that belong together are never saved half.</summary>
+    public void SetInts(params ReadOnlySpan<(string key, int value)> entries)
+    {
+        foreach (var (key, value) in entries)
+        {
+            values[key] = new StoredValue(ValueKind.Int, value, 0f, null);
+            misreadKeys.Remove(key);
+        }
+        Flush();
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Flush();
@@ -174,6 +185,7 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue = 0f) => s.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => s.GetString(key, defaultValue);
     public static void SetInt(string key, int value) => s.SetInt(key, value);
+    public static void SetInts(params ReadOnlySpan<(string key, int value)> entries) => s.SetInts(entries);
     public static void SetFloat(string key, float value) => s.SetFloat(key, value);
     public static void SetString(string key, string value) => s.SetString(key, value);
     public static void DeleteKey(string key) => s.DeleteKey(key);

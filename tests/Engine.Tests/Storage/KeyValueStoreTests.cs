@@ -30,6 +30,7 @@ public class KeyValueStoreTests : IDisposable
             Prefs.SetString("empty", "");
             Prefs.SetInt("gone", 1);
             Prefs.DeleteKey("gone");
+            Prefs.SetInts(("pair.a", 1), ("pair.b", -2));
         }
 
         using var w = OpenWorld();
@@ -42,6 +43,7 @@ public class KeyValueStoreTests : IDisposable
         Assert.Equal("héllo \"quoted\"\n\t{}", Prefs.GetString("text"));
         Assert.True(Prefs.HasKey("empty"));
         Assert.False(Prefs.HasKey("gone"));
+        Assert.Equal((1, -2), (Prefs.GetInt("pair.a"), Prefs.GetInt("pair.b")));
         // A value read as another type, or a missing one, gives the default.
         Assert.Equal(-1, Prefs.GetInt("text", -1));
         Assert.Equal("none", Prefs.GetString("max", "none"));

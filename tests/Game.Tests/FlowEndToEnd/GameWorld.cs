@@ -17,9 +17,9 @@ sealed class GameWorld : IDisposable
     public readonly HeadlessWorld headless;
     readonly SynchronizationContext? contextBefore = SynchronizationContext.Current;
 
-    public GameWorld(int seed = 2024, Action<WorldOptions>? configure = null)
+    public GameWorld(int seed = 2024, Action<WorldOptions>? configure = null, string? dataPath = null)
     {
-        headless = new HeadlessWorld(ShippedContent.Path, configure: o =>
+        headless = new HeadlessWorld(ShippedContent.Path, dataPath, o =>
         {
             o.seed = seed;
             configure?.Invoke(o);
