@@ -9,10 +9,12 @@ public static class Program
     const string Usage = """
         Balance: plays autoplayed headless races for every level 1-6 and share of right answers 0, 0.1 ... 1.
 
-          Balance [--races N] [--threads T] [--shard K/N] [--out DIR]
+          Balance [--races N] [--threads T] [--shard K/N|env] [--out DIR]
               plays N races a cell (default 100) on T threads (default: all cores). The whole sweep writes
               races.csv, summary.csv and win-rate.svg into DIR (default: balance); a shard K/N writes only
-              its races, races-K-of-N.csv, for the merge step.
+              its races, races-K-of-N.csv, for the merge step. --shard env takes K and N from the scheduler:
+              JOB_COMPLETION_INDEX and JOB_COMPLETIONS (Kubernetes indexed job), or SLURM_ARRAY_TASK_ID and
+              the array's SLURM_ARRAY_TASK_MIN/MAX/COUNT (Slurm); see tools/Balance/deploy.
           Balance merge [--races N] [--out DIR] FILE...
               joins the shards' race files into races.csv, summary.csv and win-rate.svg.
           Balance scaling [--races N]
@@ -20,6 +22,8 @@ public static class Program
           Balance verify --game PATH [--races N]
               plays N races (default 20) both here and one by one through the game's executable
               (PATH: WingsAndHorns.dll) and compares their outcomes.
+          Balance --help
+              prints this.
         """;
 
     public static int Main(string[] args)
@@ -42,8 +46,14 @@ public static class Program
 
     static int Run(string[] args)
     {
+        // Asked for help, the rest of the line does not matter.
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "sweep";
-        var options = Options.Parse(command == "sweep" && (args.Length == 0 || args[0] != "sweep") ? args : args[1..]);
+        var options = Options.Parse(command == "sweep" && (args.Length == 0 || args[0] != "sweep") ? args : args[1..], Environment.GetEnvironmentVariable);
         switch (command)
         {
             case "sweep": return Sweep(options);
