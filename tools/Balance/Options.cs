@@ -10,6 +10,7 @@ public sealed class Options
     public Shard shard = Shard.Whole;
     public string output = "balance";
     public string? game;
+    public string? target;
     public readonly List<string> files = new();
 
     /// <summary><paramref name="variable"/> reads the environment, for <c>--shard env</c>.</summary>
@@ -26,6 +27,7 @@ public sealed class Options
                 case "--shard": o.shard = Shard.Parse(Value(), variable); break;
                 case "--out": o.output = Value(); break;
                 case "--game": o.game = Value(); break;
+                case "--target": o.target = Value(); break;
                 case var file when !file.StartsWith("--", StringComparison.Ordinal): o.files.Add(file); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }

@@ -180,13 +180,18 @@ public class SweepBookkeepingTests
     }
 
     [Fact]
-    public void The_chart_has_one_line_a_level_over_the_shares()
+    public void The_chart_has_one_line_a_level_over_the_shares_and_each_levels_target_beside_it()
     {
         var sweep = new Sweep(racesPerCell: 2);
         var cells = CellSummary.Summarise(sweep.AllRaces().Select(Fake).ToList(), sweep);
-        var model = WinRateChart.Build(cells, 2);
+        var target = BalanceTarget.Read(Path.Combine(Repository.Root, "content-src", "balance", "target.json"));
+        var model = WinRateChart.Build(cells, 2, target);
         var lines = model.Series.OfType<OxyPlot.Series.LineSeries>().ToList();
         Assert.Equal(["1", "2", "3", "4", "5", "6"], lines.Select(l => l.Title));
         Assert.All(lines, l => Assert.Equal(11, l.Points.Count));
+        // Each level's target beside its line, in its colour, at one half.
+        var targets = model.Series.OfType<OxyPlot.Series.ScatterErrorSeries>().Where(t => t.Title?.EndsWith(" target", StringComparison.Ordinal) == true).ToList();
+        Assert.Equal(target.levels.Select(l => (l.halfWinShare, 0.5)), targets.Select(t => (t.Points.Single().X, t.Points.Single().Y)));
+        Assert.Equal(lines.Select(l => l.Color), targets.Select(t => t.MarkerFill));
     }
 }
