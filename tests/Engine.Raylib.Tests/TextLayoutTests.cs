@@ -24,9 +24,27 @@ public class TextLayoutTests
     [InlineData("あいうえおかきくけこさし", 100, new[] { "あいうえおか", "きくけこさし" })] // balanced: no pair alone on the last line
     [InlineData("あいうえおかきくけこさ。", 100, new[] { "あいうえおか", "きくけこさ。" })]
     [InlineData("one two three four", 130, new[] { "one two three", "four" })] // Latin keeps filling lines
+    // Words marked with zero-width spaces (shown here as |) break only at the marks, which take no room.
+    [InlineData("天使|恶魔", 25, new[] { "天使|", "恶魔" })]
+    [InlineData("天使恶魔|天使", 45, new[] { "天使恶魔|", "天使" })]                // never inside a word
+    [InlineData("あい|うえお|か", 35, new[] { "あい|", "うえお|", "か" })]
+    [InlineData("あい|うえお|か", 60, new[] { "あい|うえお|か" })]                  // the marks take no room
+    [InlineData("あい|うえお|か", 55, new[] { "あい|", "うえお|か" })]               // balanced, still only at marks
+    [InlineData("あいうえお|か", 25, new[] { "あい", "うえ", "お|か" })]              // a word longer than the line is cut
+    [InlineData("「天使|恶魔」|天使", 55, new[] { "「天使|", "恶魔」|天使" })]
     public void Lines_fit_the_width_and_break_where_the_script_allows(string text, float width, string[] expected)
     {
-        Assert.Equal(expected, layout.Wrap(text, width, new Advance()));
+        const char mark = '\u200B';
+        Assert.Equal(expected.Select(line => line.Replace('|', mark)), layout.Wrap(text.Replace('|', mark), width, new Advance()), StringComparer.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("天使|。恶魔", new[] { "天使|。", "恶魔" })]   // closing punctuation never starts a line
+    [InlineData("天使|ー恶魔", new[] { "天使|ー", "恶魔" })]   // nor does the long vowel mark
+    public void A_mark_where_no_line_may_break_is_passed_over(string text, string[] expected)
+    {
+        const char mark = '\u200B';
+        Assert.Equal(expected.Select(line => line.Replace('|', mark)), layout.Wrap(text.Replace('|', mark), 35, new Advance()), StringComparer.Ordinal);
     }
 
     [Fact]

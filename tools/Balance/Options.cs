@@ -10,9 +10,11 @@ public sealed class Options
     public Shard shard = Shard.Whole;
     public string output = "balance";
     public string? game;
+    public string? target;
     public readonly List<string> files = new();
 
-    public static Options Parse(IReadOnlyList<string> args)
+    /// <summary><paramref name="variable"/> reads the environment, for <c>--shard env</c>.</summary>
+    public static Options Parse(IReadOnlyList<string> args, Func<string, string?> variable)
     {
         var o = new Options();
         for (int i = 0; i < args.Count; i++)
@@ -22,9 +24,10 @@ public sealed class Options
             {
                 case "--races": o.races = Positive("--races", Value()); break;
                 case "--threads": o.threads = Positive("--threads", Value()); break;
-                case "--shard": o.shard = Shard.Parse(Value()); break;
+                case "--shard": o.shard = Shard.Parse(Value(), variable); break;
                 case "--out": o.output = Value(); break;
                 case "--game": o.game = Value(); break;
+                case "--target": o.target = Value(); break;
                 case var file when !file.StartsWith("--", StringComparison.Ordinal): o.files.Add(file); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }

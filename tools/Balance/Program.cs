@@ -9,17 +9,26 @@ public static class Program
     const string Usage = """
         Balance: plays autoplayed headless races for every level 1-6 and share of right answers 0, 0.1 ... 1.
 
-          Balance [--races N] [--threads T] [--shard K/N] [--out DIR]
+          Balance [--races N] [--threads T] [--shard K/N|env] [--out DIR] [--target FILE]
               plays N races a cell (default 100) on T threads (default: all cores). The whole sweep writes
               races.csv, summary.csv and win-rate.svg into DIR (default: balance); a shard K/N writes only
-              its races, races-K-of-N.csv, for the merge step.
-          Balance merge [--races N] [--out DIR] FILE...
+              its races, races-K-of-N.csv, for the merge step. --shard env takes K and N from the scheduler:
+              JOB_COMPLETION_INDEX and JOB_COMPLETIONS (Kubernetes indexed job), or SLURM_ARRAY_TASK_ID and
+              the array's SLURM_ARRAY_TASK_MIN/MAX/COUNT (Slurm); see tools/Balance/deploy. With --target
+              the chart marks each level's target crossing beside its measured line.
+          Balance check --target FILE [--races N] [--threads T]
+              plays N races (default 150) at two shares either side of each level's target crossing
+              (FILE: content-src/balance/target.json), places the measured crossings and checks them,
+              the reader's first level and the race lengths against the target; exits 1 when off.
+          Balance merge [--races N] [--out DIR] [--target FILE] FILE...
               joins the shards' race files into races.csv, summary.csv and win-rate.svg.
           Balance scaling [--races N]
               races a second on 1, 2, 4 and 8 threads, over the same N races (default 64).
           Balance verify --game PATH [--races N]
               plays N races (default 20) both here and one by one through the game's executable
               (PATH: WingsAndHorns.dll) and compares their outcomes.
+          Balance --help
+              prints this.
         """;
 
     public static int Main(string[] args)
@@ -42,14 +51,21 @@ public static class Program
 
     static int Run(string[] args)
     {
+        // Asked for help, the rest of the line does not matter.
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
         var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "sweep";
-        var options = Options.Parse(command == "sweep" && (args.Length == 0 || args[0] != "sweep") ? args : args[1..]);
+        var options = Options.Parse(command == "sweep" && (args.Length == 0 || args[0] != "sweep") ? args : args[1..], Environment.GetEnvironmentVariable);
         switch (command)
         {
             case "sweep": return Sweep(options);
             case "merge": return Merge(options);
             case "scaling": return Scaling(options);
             case "verify": return Verify(options);
+            case "check": return Check(options);
             case "help": Console.WriteLine(Usage); return 0;
             default: throw new FormatException($"unknown command '{command}'");
         }
@@ -77,15 +93,21 @@ public static class Program
             Console.WriteLine($"Balance: wrote {path}; join the shards with 'Balance merge'");
             return 0;
         }
-        Report.Write(o.output, results, sweep);
+        Report.Write(o.output, results, sweep, o.target is null ? null : BalanceTarget.Read(o.target));
         return 0;
+    }
+
+    static int Check(Options o)
+    {
+        if (o.target is null) throw new FormatException("check needs --target FILE (content-src/balance/target.json)");
+        return BalanceCheck.Run(o.target, o.races ?? 150, o.threads);
     }
 
     static int Merge(Options o)
     {
         if (o.files.Count == 0) throw new FormatException("merge needs the shards' race files");
         var results = o.files.SelectMany(RaceTable.Read).ToList();
-        Report.Write(o.output, results, new Sweep(o.races ?? 100));
+        Report.Write(o.output, results, new Sweep(o.races ?? 100), o.target is null ? null : BalanceTarget.Read(o.target));
         return 0;
     }
 

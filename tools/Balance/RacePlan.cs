@@ -11,7 +11,7 @@ public readonly record struct RacePlan(int level, int shareTenths, int race)
     /// </summary>
     public int seed => HashCode32(level, shareTenths, race);
 
-    static int HashCode32(int a, int b, int c)
+    internal static int HashCode32(int a, int b, int c)
     {
         // FNV-1a over the three numbers: stable across runs and processes, unlike HashCode.Combine.
         uint h = 2166136261;

@@ -19,11 +19,18 @@ public sealed class RaceSimulation
 
     public RaceResult Play(RacePlan plan)
     {
-        string dataPath = Path.Combine(scratchPath, $"race-{plan.level}-{plan.shareTenths}-{plan.race}");
+        var (won, seconds, questions) = PlayAt(plan.level, plan.share, plan.seed, $"race-{plan.level}-{plan.shareTenths}-{plan.race}");
+        return new RaceResult(plan, won, seconds, questions);
+    }
+
+    /// <summary>One race at any share of right answers; <paramref name="name"/> names its data folder and its failure.</summary>
+    public (bool won, double levelSeconds, int questionsSeen) PlayAt(int level, float share, int seed, string name)
+    {
+        string dataPath = Path.Combine(scratchPath, name);
         Directory.CreateDirectory(dataPath);
         try
         {
-            return PlayIn(plan, dataPath);
+            return PlayIn(level, share, seed, name, dataPath);
         }
         finally
         {
@@ -31,13 +38,13 @@ public sealed class RaceSimulation
         }
     }
 
-    RaceResult PlayIn(RacePlan plan, string dataPath)
+    static (bool, double, int) PlayIn(int level, float share, int seed, string name, string dataPath)
     {
-        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en", seed = plan.seed, frameCountedBackground = true };
+        var options = new WorldOptions { dataPath = dataPath, consoleLog = false, logFile = false, language = "en", seed = seed, frameCountedBackground = true };
         var errors = new CapturingSink();
         options.logSinks.Add(errors);
         using var world = new World(options);
-        world.store.SetInt(LevelModel.levelIndexKey, plan.level);
+        world.store.SetInt(LevelModel.levelIndexKey, level);
 
         bool? won = null;
         double startedAt = -1, endedAt = 0;
@@ -53,13 +60,13 @@ public sealed class RaceSimulation
 
         CorvoSDkHelper.OnGameStart();
         world.scenes.LoadScene("Boot");
-        AutoPlayer.Enable(plan.share);
+        AutoPlayer.Enable(share);
         for (int frame = 0; won is null; frame++)
         {
             if (frame == MaxFrames || world.quitRequested)
-                throw new InvalidOperationException($"race {plan} ended without an outcome after {frame} frames; first error: {errors.Errors.FirstOrDefault() ?? "none"}");
+                throw new InvalidOperationException($"race {name} ended without an outcome after {frame} frames; first error: {errors.Errors.FirstOrDefault() ?? "none"}");
             world.Step(Delta);
         }
-        return new RaceResult(plan, won.Value, endedAt - startedAt, questions);
+        return (won.Value, endedAt - startedAt, questions);
     }
 }

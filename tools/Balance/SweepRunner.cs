@@ -5,9 +5,13 @@ namespace Balance;
 /// <summary>Plays a list of races on a number of threads, each race in its own world.</summary>
 public static class SweepRunner
 {
-    public static RaceResult[] Play(IReadOnlyList<RacePlan> races, RaceSimulation simulation, int threads, Action<int>? progress = null)
+    public static RaceResult[] Play(IReadOnlyList<RacePlan> races, RaceSimulation simulation, int threads, Action<int>? progress = null) =>
+        Play(races, simulation.Play, threads, progress);
+
+    /// <summary>Any kind of race, each played by <paramref name="play"/>; the results in the races' order.</summary>
+    public static TResult[] Play<TRace, TResult>(IReadOnlyList<TRace> races, Func<TRace, TResult> play, int threads, Action<int>? progress = null)
     {
-        var results = new RaceResult[races.Count];
+        var results = new TResult[races.Count];
         var failures = new List<Exception>();
         int next = -1, done = 0;
         // Threads of their own, not the thread pool's: a world waits for its file reads, which run
@@ -18,7 +22,7 @@ public static class SweepRunner
             {
                 try
                 {
-                    results[i] = simulation.Play(races[i]);
+                    results[i] = play(races[i]);
                 }
                 catch (InvalidOperationException e)
                 {

@@ -29,8 +29,8 @@ static class TableLayouts
     public static readonly TableColumn<LanguageSource>[] Language =
     [
         new TextColumn<LanguageSource>("Id", r => r.Id),
-        new TextColumn<LanguageSource>("ChineseSimplified", r => r.ChineseSimplified),
+        new TextColumn<LanguageSource>("ChineseSimplified", r => WordBreaks.Marked(r.ChineseSimplified, "zh")),
         new TextColumn<LanguageSource>("English", r => r.English),
-        new TextColumn<LanguageSource>("Japanese", r => r.Japanese),
+        new TextColumn<LanguageSource>("Japanese", r => WordBreaks.Marked(r.Japanese, "ja")),
     ];
 }

@@ -39,6 +39,8 @@ check "config tables equal a fresh write" dotnet run -c Release --no-build --pro
 if [ -f tools/ArtGen/ArtGen.csproj ]; then
   check "art and sounds equal a fresh generation" dotnet run -c Release --no-build --project tools/ArtGen -- --check --root .
 fi
+# About 2,000 seeded races on every core: under a minute here, two on a busy machine.
+check "the levels hold their difficulty target (Balance check)" dotnet run -c Release --no-build --project tools/Balance -- check --target content-src/balance/target.json
 if [ -f tests/EndToEnd/run.sh ]; then
   check "end-to-end runs under Xvfb" bash tests/EndToEnd/run.sh
 fi

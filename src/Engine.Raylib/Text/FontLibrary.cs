@@ -254,7 +254,7 @@ public sealed class FontLibrary : IDisposable
     Resolved Choose(int codepoint)
     {
         if (codepoint == '\t') codepoint = ' ';
-        if (codepoint < 0x20 || codepoint is >= 0x7F and < 0xA0) return new Resolved(Invisible, 0, 0);
+        if (codepoint < 0x20 || codepoint is >= 0x7F and < 0xA0 || codepoint == LineBreakRules.WordMark) return new Resolved(Invisible, 0, 0);
         // Neither font has it: show a replacement mark rather than a silent gap.
         foreach (int candidate in (ReadOnlySpan<int>)[codepoint, ReplacementCharacter, '?'])
             for (int face = 0; face < FaceCount; face++)

@@ -2,8 +2,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Where a line may break. Latin breaks at spaces only; Chinese and Japanese break between any two
-/// characters, except that closing punctuation and small kana never start a line and opening
-/// brackets never end one.
+/// characters, or, in a paragraph whose words are marked with zero-width spaces (as the game's
+/// tables are), only at those marks; either way closing punctuation and small kana never start a
+/// line and opening brackets never end one.
 /// </summary>
 static class LineBreakRules
 {
@@ -13,6 +14,9 @@ static class LineBreakRules
         "！％），．：；？］｝~,.!?:;)]}%";
 
     const string NeverEndsLine = "（［｛〔〈《「『【〘〖〝‘“｟«([{";
+
+    /// <summary>The zero-width space: a break between two words that shows nothing.</summary>
+    public const int WordMark = 0x200B;
 
     public static bool IsSpace(int codepoint) => codepoint == ' ' || codepoint == '\t' || codepoint == 0x3000;
 
@@ -25,9 +29,11 @@ static class LineBreakRules
             or >= 0x20000 and <= 0x3FFFF;         // ideograph extensions
 
     public static bool CanBreakBetween(int before, int after) =>
-        (IsCjk(before) || IsCjk(after))
-        && !Contains(NeverStartsLine, after)
-        && !Contains(NeverEndsLine, before);
+        (IsCjk(before) || IsCjk(after)) && MayMeet(before, after);
+
+    /// <summary>A line may end with <paramref name="before"/> and the next start with <paramref name="after"/>.</summary>
+    public static bool MayMeet(int before, int after) =>
+        !Contains(NeverStartsLine, after) && !Contains(NeverEndsLine, before);
 
     static bool Contains(string set, int codepoint) =>
         codepoint <= 0xFFFF && set.Contains((char)codepoint);

@@ -3,7 +3,8 @@ using System.Text;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Breaks text into lines that fit a width: at spaces for Latin, between characters for CJK. A
+/// Breaks text into lines that fit a width: at spaces for Latin, between characters for CJK, or
+/// only between its words where they are marked (<see cref="LineBreakRules.WordMark"/>). A
 /// paragraph with Chinese or Japanese that needs several lines is balanced: broken at the narrowest
 /// width that still takes that many lines, so no line is left with a character or two.
 ///
@@ -60,18 +61,19 @@ public sealed class TextLayout
     {
         Decode(text, start, end);
         int before = lines.Count;
-        Greedy(end, maxWidth, advances, lines);
+        bool cutAtFullWidth = Greedy(end, maxWidth, advances, lines);
         int count = lines.Count - before;
         if (count < 2 || float.IsInfinity(maxWidth) || !HasCjk()) return;
 
-        // Fewer lines never come from a narrower width, so the narrowest width with as many lines is found by halving.
+        // Fewer lines never come from a narrower width, so the narrowest width with as many lines is
+        // found by halving; a width that would cut a word the full width keeps whole is too narrow.
         float low = 0f, high = maxWidth;
         for (int step = 0; step < BalanceSteps; step++)
         {
             float mid = (low + high) / 2f;
             trial.Clear();
-            Greedy(end, mid, advances, trial);
-            if (trial.Count <= count) high = mid;
+            bool cut = Greedy(end, mid, advances, trial);
+            if (trial.Count <= count && (cutAtFullWidth || !cut)) high = mid;
             else low = mid;
         }
         trial.Clear();
@@ -87,9 +89,19 @@ public sealed class TextLayout
         return false;
     }
 
-    void Greedy<TAdvances>(int end, float maxWidth, TAdvances advances, List<TextLine> lines)
+    bool HasWordMarks()
+    {
+        foreach (var glyph in runes)
+            if (glyph.Codepoint == LineBreakRules.WordMark) return true;
+        return false;
+    }
+
+    /// <summary>Fills lines as far as they go; true when a word had to be cut for want of a break.</summary>
+    bool Greedy<TAdvances>(int end, float maxWidth, TAdvances advances, List<TextLine> lines)
         where TAdvances : IGlyphAdvances
     {
+        bool marked = HasWordMarks();
+        bool cutWord = false;
         int lineStart = 0;
         bool wrapped = false;
         while (true)
@@ -106,7 +118,13 @@ public sealed class TextLayout
                     width += advances.Advance(codepoint); // trailing spaces may hang past the edge
                     continue;
                 }
-                if (i > lineStart && LineBreakRules.CanBreakBetween(runes[i - 1].Codepoint, codepoint)) breakAt = i;
+                if (codepoint == LineBreakRules.WordMark)
+                {
+                    // The next line would start after the mark; the mark itself takes no room.
+                    if (i > lineStart && i + 1 < runes.Count && LineBreakRules.MayMeet(runes[i - 1].Codepoint, runes[i + 1].Codepoint)) breakAt = i + 1;
+                    continue;
+                }
+                if (!marked && i > lineStart && LineBreakRules.CanBreakBetween(runes[i - 1].Codepoint, codepoint)) breakAt = i;
                 float next = width + advances.Advance(codepoint);
                 if (next > maxWidth && i > lineStart)
                 {
@@ -119,9 +137,10 @@ public sealed class TextLayout
             if (cut == runes.Count)
             {
                 lines.Add(Slice(lineStart, runes.Count, end));
-                return;
+                return cutWord;
             }
             // Break at the last opportunity on the line, or cut a word that fills it alone.
+            cutWord |= breakAt <= lineStart;
             int lineEnd = breakAt > lineStart ? breakAt : cut;
             lines.Add(Slice(lineStart, lineEnd, end));
             lineStart = lineEnd;

@@ -4,6 +4,8 @@ namespace Game.Tests.Balance;
 
 public class SweepBookkeepingTests
 {
+    static string? NoVariables(string name) => null;
+
     static RaceResult Fake(RacePlan plan) =>
         new(plan, won: (plan.seed & 1) == 0, levelSeconds: 20 + plan.seed % 1000 / 100.0, questionsSeen: plan.level + 8);
 
@@ -12,7 +14,7 @@ public class SweepBookkeepingTests
     [InlineData("3/8", 2, 8)]
     [InlineData("8/8", 7, 8)]
     public void A_shard_is_read_as_K_of_N_counted_from_one(string text, int index, int count) =>
-        Assert.Equal(new Shard(index, count), Shard.Parse(text));
+        Assert.Equal(new Shard(index, count), Shard.Parse(text, NoVariables));
 
     [Theory]
     [InlineData("0/4")]
@@ -22,7 +24,7 @@ public class SweepBookkeepingTests
     [InlineData("a/b")]
     [InlineData("-1/4")]
     public void A_malformed_shard_is_refused_with_its_text(string text) =>
-        Assert.Contains($"'{text}'", Assert.Throws<FormatException>(() => Shard.Parse(text)).Message);
+        Assert.Contains($"'{text}'", Assert.Throws<FormatException>(() => Shard.Parse(text, NoVariables)).Message);
 
     [Fact]
     public void The_shards_together_hold_every_race_of_the_sweep_exactly_once()
@@ -67,6 +69,70 @@ public class SweepBookkeepingTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>The variables each scheduler sets for shard <c>k</c> (0-based) of <c>n</c>.</summary>
+    public static TheoryData<string> Schedulers => ["kubernetes", "slurm from 0", "slurm from 1"];
+
+    static Dictionary<string, string> SchedulerVariables(string scheduler, int k, int n) => scheduler switch
+    {
+        "kubernetes" => new() { ["JOB_COMPLETION_INDEX"] = $"{k}", ["JOB_COMPLETIONS"] = $"{n}" },
+        "slurm from 0" => new() { ["SLURM_ARRAY_TASK_ID"] = $"{k}", ["SLURM_ARRAY_TASK_MIN"] = "0", ["SLURM_ARRAY_TASK_MAX"] = $"{n - 1}", ["SLURM_ARRAY_TASK_COUNT"] = $"{n}", ["SLURM_ARRAY_TASK_STEP"] = "1" },
+        _ => new() { ["SLURM_ARRAY_TASK_ID"] = $"{k + 1}", ["SLURM_ARRAY_TASK_MIN"] = "1", ["SLURM_ARRAY_TASK_MAX"] = $"{n}", ["SLURM_ARRAY_TASK_COUNT"] = $"{n}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schedulers))]
+    public void Shards_taken_from_the_scheduler_merge_into_one_machines_report(string scheduler)
+    {
+        const int machines = 3;
+        var sweep = new Sweep(racesPerCell: 2);
+        var folder = Directory.CreateTempSubdirectory("wh-balance-env-").FullName;
+        try
+        {
+            var files = new List<string>();
+            for (int k = 0; k < machines; k++)
+            {
+                var variables = SchedulerVariables(scheduler, k, machines);
+                var shard = Options.Parse(["--shard", "env"], name => variables.GetValueOrDefault(name)).shard;
+                Assert.Equal(new Shard(k, machines), shard);
+                var path = Path.Combine(folder, $"races-{k + 1}-of-{machines}.csv");
+                using (var writer = new StreamWriter(path)) RaceTable.Write(writer, sweep.Races(shard).Select(Fake));
+                files.Add(path);
+            }
+            Assert.Equal(
+                CellSummary.Summarise(sweep.AllRaces().Select(Fake).ToList(), sweep).Select(c => c.ToCsv()),
+                CellSummary.Summarise(files.SelectMany(RaceTable.Read).ToList(), sweep).Select(c => c.ToCsv()));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "neither JOB_COMPLETION_INDEX")]
+    [InlineData("JOB_COMPLETION_INDEX=2", "JOB_COMPLETIONS is not set")]
+    [InlineData("JOB_COMPLETION_INDEX=4 JOB_COMPLETIONS=4", "shard 4 of 4")]
+    [InlineData("JOB_COMPLETION_INDEX=x JOB_COMPLETIONS=4", "JOB_COMPLETION_INDEX is 'x'")]
+    [InlineData("SLURM_ARRAY_TASK_ID=3 SLURM_ARRAY_TASK_MIN=1 SLURM_ARRAY_TASK_MAX=7 SLURM_ARRAY_TASK_COUNT=4", "not an evenly stepped range")]
+    [InlineData("SLURM_ARRAY_TASK_ID=3 SLURM_ARRAY_TASK_MIN=1 SLURM_ARRAY_TASK_MAX=7 SLURM_ARRAY_TASK_COUNT=4 SLURM_ARRAY_TASK_STEP=2", null)]
+    [InlineData("SLURM_ARRAY_TASK_ID=3", "SLURM_ARRAY_TASK_MIN is not set")]
+    public void A_shard_the_environment_cannot_give_is_refused_naming_the_variable(string set, string? error)
+    {
+        var variables = set.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        string? Variable(string name) => variables.GetValueOrDefault(name);
+        if (error is null)
+            Assert.Equal(new Shard(1, 4), Shard.Parse("env", Variable));
+        else
+            Assert.Contains(error, Assert.Throws<FormatException>(() => Shard.Parse("env", Variable)).Message);
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(0, "merge", "-h")]
+    [InlineData(2, "--bogus")]
+    public void Help_is_an_answer_and_an_unknown_option_an_error(int exitCode, params string[] args) =>
+        Assert.Equal(exitCode, Program.Main(args));
 
     [Fact]
     public void A_missing_or_doubled_race_is_an_error_naming_it()
@@ -114,13 +180,18 @@ public class SweepBookkeepingTests
     }
 
     [Fact]
-    public void The_chart_has_one_line_a_level_over_the_shares()
+    public void The_chart_has_one_line_a_level_over_the_shares_and_each_levels_target_beside_it()
     {
         var sweep = new Sweep(racesPerCell: 2);
         var cells = CellSummary.Summarise(sweep.AllRaces().Select(Fake).ToList(), sweep);
-        var model = WinRateChart.Build(cells, 2);
+        var target = BalanceTarget.Read(Path.Combine(Repository.Root, "content-src", "balance", "target.json"));
+        var model = WinRateChart.Build(cells, 2, target);
         var lines = model.Series.OfType<OxyPlot.Series.LineSeries>().ToList();
         Assert.Equal(["1", "2", "3", "4", "5", "6"], lines.Select(l => l.Title));
         Assert.All(lines, l => Assert.Equal(11, l.Points.Count));
+        // Each level's target beside its line, in its colour, at one half.
+        var targets = model.Series.OfType<OxyPlot.Series.ScatterErrorSeries>().Where(t => t.Title?.EndsWith(" target", StringComparison.Ordinal) == true).ToList();
+        Assert.Equal(target.levels.Select(l => (l.halfWinShare, 0.5)), targets.Select(t => (t.Points.Single().X, t.Points.Single().Y)));
+        Assert.Equal(lines.Select(l => l.Color), targets.Select(t => t.MarkerFill));
     }
 }

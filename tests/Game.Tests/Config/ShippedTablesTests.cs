@@ -31,8 +31,12 @@ public class ShippedTablesTests
         Assert.Equal(sources.AutoAnswers.Select(s => (s.Id, s.Opportunity, s.Prob)),
             timings.Select(r => (r.Id, r.Opportunity, r.Prob)));
         Assert.Equal(sources.BaseConfigs.Select(s => (s.Id, s.Value)), values.Select(r => (r.Id, r.Value)));
-        Assert.Equal(sources.Texts.Select(s => (s.Id, s.ChineseSimplified, s.English, s.Japanese)),
-            texts.Select(r => (r.Id, r.ChineseSimplified, r.English, r.Japanese)));
+        // Chinese and Japanese carry their word marks (zero-width spaces, which a default string
+        // comparison would not see, hence the ordinal one).
+        var written = texts.Select(r => (r.Id, r.ChineseSimplified, r.English, r.Japanese)).ToList();
+        var expected = sources.Texts.Select(s => (s.Id, WordBreaks.Marked(s.ChineseSimplified, "zh"), s.English, WordBreaks.Marked(s.Japanese, "ja"))).ToList();
+        Assert.True(expected.SequenceEqual(written), "the Language table does not read back as its marked sources");
+        Assert.Contains(written, r => r.Japanese.Contains(WordBreaks.Mark, StringComparison.Ordinal));
     }
 
     [Theory]

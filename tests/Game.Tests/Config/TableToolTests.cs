@@ -8,7 +8,7 @@ public class TableToolTests
     {
         { "ProblemBase.json", "\"Id\": 102,", "\"Id\": 101,", "row 2: Id 101 is already used by row 1" },
         { "ProblemBase.json", "\"Positive\": 1", "\"Positive\": 2", "row 1: Positive must be 0 or 1, not 2" },
-        { "ProblemBase.json", "\"Prob\": 100", "\"Prob\": 101", "row 1: Prob must be between 0 and 100, not 101" },
+        { "ProblemBase.json", "\"Prob\": 50", "\"Prob\": 101", "row 1: Prob must be between 0 and 100, not 101" },
         { "ProblemBase.json", "\"Problem\": \"Q_HelpOldLady\"", "\"Problem\": \"Q_Missing\"", "row 1: Problem \"Q_Missing\" has no row in the Language table" },
         { "ProblemBase.json", "\"Problem\": \"Q_HelpOldLady\"", "\"Problem\": null", "'Problem'" },
         { "AutoAnswer.json", "\"Opportunity\": 0,", "\"Opportunity\": -5,", "row 1: Opportunity must be between 0 and 100, not -5" },

@@ -91,9 +91,25 @@ public sealed class QuestionBankTests : IDisposable
                     var shown = board;
                     shown.text = Text(texts[question.Problem], language);
                     var (_, problem) = ScreenLayout.TextInk(shown, fonts);
+                    problem ??= BreakInsideAWord(shown.text!, fonts.WrapText(shown.text!, shown.fontSize, shown.bounds.width + 0.5f));
                     if (problem is not null) problems.Add($"question {question.Id}, {language}, {board.graphic.transform.parent!.name}: {problem}");
                 }
         Assert.True(problems.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>A line that ends neither at a word mark nor at a space: a word broken in two.</summary>
+    static string? BreakInsideAWord(string text, List<string> lines)
+    {
+        int at = 0;
+        for (int i = 0; i + 1 < lines.Count; i++)
+        {
+            at = text.IndexOf(lines[i], at, StringComparison.Ordinal) + lines[i].Length;
+            bool atMark = lines[i].EndsWith(TableTool.WordBreaks.Mark);
+            bool atSpace = at < text.Length && char.IsWhiteSpace(text[at]);
+            if (!atMark && !atSpace)
+                return $"\"{text.Replace(TableTool.WordBreaks.Mark, '|')}\" breaks inside a word after \"{lines[i].Replace(TableTool.WordBreaks.Mark, '|')}\"";
+        }
+        return null;
     }
 
     /// <summary>The level screen with its first question on the angel board.</summary>

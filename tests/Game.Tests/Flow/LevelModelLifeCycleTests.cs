@@ -26,10 +26,9 @@ public sealed class LevelModelLifeCycleTests : LevelModelFixture
         Assert.Equal((null, null), Saved());
         PlayFor(1);
 
-        // Win screen opened, then left.
-        model.diamond += model.Score * model.Multiple;
-        model.SaveDiamond();
-        Assert.Equal((null, 25), Saved());
+        // Win screen opened, then left: the win is saved whole as it is paid.
+        model.KeepWin();
+        Assert.Equal((2, 25), Saved());
         model.LevelFinish();
         model.LevelDataInit();
         Assert.Equal((2, 25), Saved());
@@ -46,7 +45,9 @@ public sealed class LevelModelLifeCycleTests : LevelModelFixture
         Assert.Equal((2, 25), Saved());
         Assert.Equal((2, "Level_2"), (model.LevelIndex, model.CurLevelConfig!.mapRes));
         model.LevelStart();
+        model.SetScore(0, 1);
         PlayFor(1);
+        model.KeepWin();
         model.LevelFinish();
         model.LevelDataInit();
         model.LevelStart();
@@ -73,7 +74,7 @@ public sealed class LevelModelLifeCycleTests : LevelModelFixture
         Assert.Equal(1, model.FailLevelId);
         model.LevelIndex = 4;
         model.LevelStart();
-        model.LevelFinish();
+        model.KeepWin();
         Assert.False(model.isFailLevel);
         Assert.Equal(0, model.FailLevelId);
         Assert.Equal(["TrackLevelFailed:1", "TrackLevelStarted:4"], PublisherCalls());

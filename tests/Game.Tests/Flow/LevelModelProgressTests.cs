@@ -54,15 +54,16 @@ public sealed class LevelModelProgressTests : LevelModelFixture
     }
 
     [Fact]
-    public void SaveScore_pays_score_times_multiple_into_the_saved_diamonds()
+    public void A_kept_win_pays_score_times_multiple_and_saves_the_next_level_with_it()
     {
         var model = LevelModel.Instance;
         model.SetScore(12, 3);
 
-        model.SaveScore();
-        model.SaveScore();
+        model.KeepWin();
+        model.KeepWin();
 
-        Assert.Equal(72, model.diamond);
+        Assert.Equal((3, 72), (model.LevelIndex, model.diamond));
+        Assert.Equal(3, Prefs.GetInt(LevelModel.levelIndexKey));
         Assert.Equal(72, Prefs.GetInt(LevelModel.LevelDiamondKey));
     }
 
@@ -74,8 +75,8 @@ public sealed class LevelModelProgressTests : LevelModelFixture
         var model = LevelModel.Instance;
         model.SetScore(10, 3);
 
-        model.SaveScore();
-        model.LevelFinish();
+        model.KeepWin();
+        model.LevelDataInit();
 
         Assert.Equal((int.MaxValue, int.MaxValue), (model.LevelIndex, model.diamond));
         Assert.Equal(int.MaxValue, Prefs.GetInt(LevelModel.levelIndexKey));
@@ -99,10 +100,10 @@ public sealed class LevelModelPersistenceTests : IDisposable
         using (new Run(dataPath))
         {
             var model = LevelModel.Instance;
-            model.diamond += 30;
-            model.SaveDiamond();
-            model.LevelFinish();
-            model.LevelFinish();
+            model.SetScore(30, 1);
+            model.KeepWin();
+            model.SetScore(0, 1);
+            model.KeepWin();
         }
 
         using var second = new Run(dataPath);

@@ -78,16 +78,16 @@ public class JourneyTests : IDisposable
         Assert.Equal(
         [
             "play: nothing",
-            "win screen: Level_Diamond_Key=10",
-            "continue: Level_Index_Key=2",
+            "win screen: Level_Index_Key=2, Level_Diamond_Key=10",
+            "continue: nothing",
             "play: nothing",
             "lose screen: nothing",
             "restart: nothing",
             "play: nothing",
             "abandon: nothing",
             "play: nothing",
-            "win screen: Level_Diamond_Key=20",
-            "continue: Level_Index_Key=3",
+            "win screen: Level_Index_Key=3, Level_Diamond_Key=20",
+            "continue: nothing",
             "play: nothing",
         ], steps);
         Assert.Equal(3, LevelModel.Instance.LevelIndex);

@@ -38,8 +38,8 @@ public class KilledGameTests : IDisposable
             string history = string.Join("; ", seen);
             Assert.True(saved.levelIndex >= last.levelIndex, $"round {round}: the level went back ({history})");
             Assert.True(saved.diamonds >= last.diamonds, $"round {round}: diamonds were lost ({history})");
-            // Every level moved past was paid for on its win screen before continue saved the index.
-            Assert.True(saved.diamonds >= reward * (saved.levelIndex - 1), $"round {round}: levels were passed without their diamonds ({history})");
+            // Each level moved past was paid for once, in the same write that saved the index.
+            Assert.True(saved.diamonds == reward * (saved.levelIndex - 1), $"round {round}: the diamonds do not match the levels passed ({history})");
             last = saved;
         }
         Assert.True(last.levelIndex > LevelModel.DefaultLevelIndex, $"no level was ever won, so nothing was at stake: {string.Join("; ", seen)}");

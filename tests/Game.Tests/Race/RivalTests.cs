@@ -29,8 +29,29 @@ public class RivalTests : IDisposable
 
         // The answer lands in the first frame at or after its deadline.
         Assert.InRange(Engine.Time.time - start, delay - 1e-3f, delay + 1f / 60f + 1e-3f);
-        Assert.Equal(w.npcRole.speedDefault + w.config.NpcSpeedConfig.SpeedUpValue, w.npcMove.MoveSpeed);
+        Assert.Equal(w.npcRole.speedDefault + LevelsRivalSpeedUp(), w.npcMove.MoveSpeed);
         Assert.Equal("fly", w.npcRole.lastState);
+    }
+
+    /// <summary>What the built level's own tuning gives the rival; the main scene's serves a level without one.</summary>
+    float LevelsRivalSpeedUp()
+    {
+        var tuning = w.gamePlay.levelObj!.GetComponent<LevelRaceTuning>();
+        Assert.NotNull(tuning);
+        Assert.NotEqual(w.config.NpcSpeedConfig.SpeedUpValue, tuning.NpcSpeedConfig.SpeedUpValue);
+        return tuning.NpcSpeedConfig.SpeedUpValue;
+    }
+
+    [Fact]
+    public void A_level_without_its_own_tuning_races_the_main_scenes()
+    {
+        Start(100);
+        // What building a level without a LevelRaceTuning leaves.
+        w.npcRole.levelSpeed = null;
+
+        w.npcRole.AutoAnswer();
+        w.Step();
+        Assert.Equal(w.npcRole.speedDefault + w.config.NpcSpeedConfig.SpeedUpValue, w.npcMove.MoveSpeed);
     }
 
     [Fact]
@@ -70,9 +91,10 @@ public class RivalTests : IDisposable
         w.Step();
 
         Assert.Equal(3f, w.npcRole.speedEffectTimer, 2);
-        Assert.Equal(6.8f, w.npcMove.MoveSpeed, 4);
+        float flying = 5.8f + LevelsRivalSpeedUp();
+        Assert.Equal(flying, w.npcMove.MoveSpeed, 4);
         w.Run(2.9f);
-        Assert.Equal(6.8f, w.npcMove.MoveSpeed, 4);
+        Assert.Equal(flying, w.npcMove.MoveSpeed, 4);
         w.Run(0.2f);
         Assert.Equal(5.8f, w.npcMove.MoveSpeed, 4);
     }

@@ -67,12 +67,7 @@ public class GameMain : Script
     public void Win()
     {
         ui.ClosePanel(EUIName.Level, true);
-        ui.ShowPanel<WinPanel>(EUIName.Win, null, _ =>
-        {
-            var model = LevelModel.Instance;
-            model.diamond = LevelModel.WithReward(model.diamond, model.Score, model.Multiple);
-            model.SaveDiamond();
-        });
+        ui.ShowPanel<WinPanel>(EUIName.Win, null, _ => LevelModel.Instance.KeepWin());
     }
 
     public void Lose()

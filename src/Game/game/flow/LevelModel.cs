@@ -113,16 +113,22 @@ public sealed class LevelModel : Singleton<LevelModel>
         return config.LevelReward;
     }
 
-    /// <summary>The level was won: the next level becomes current and is saved.</summary>
-    public void LevelFinish()
+    /// <summary>
+    /// The level was won: its reward is paid and the next level saved in the same write, so a game
+    /// quit on the win screen neither plays the level again nor pays it twice.
+    /// </summary>
+    public void KeepWin()
     {
         isFailLevel = false;
         FailLevelId = 0;
         // Past the last number the player stays on it rather than wrapping round to a negative level.
         if (LevelIndex < int.MaxValue) LevelIndex += 1;
-        SaveLevelIndex();
-        GameDataRecorder.Instance.LevelVictor();
+        diamond = WithReward(diamond, Score, Multiple);
+        Prefs.SetInts((levelIndexKey, LevelIndex), (LevelDiamondKey, diamond));
     }
+
+    /// <summary>The win screen was left: the win is reported, timed to this moment; its progress was saved when it was paid.</summary>
+    public void LevelFinish() => GameDataRecorder.Instance.LevelVictor();
 
     /// <summary>The level was lost or abandoned: its next start counts as a replay.</summary>
     public void LevelFailed()
@@ -184,13 +190,6 @@ public sealed class LevelModel : Singleton<LevelModel>
     {
         Score = score;
         Multiple = multiple;
-    }
-
-    /// <summary>Pays the level's score out into the diamonds and saves them.</summary>
-    public void SaveScore()
-    {
-        diamond = WithReward(diamond, Score, Multiple);
-        SaveDiamond();
     }
 
     /// <summary>The diamonds after a reward of <paramref name="score"/> × <paramref name="multiple"/>, held at the ends of the integer range instead of wrapping.</summary>

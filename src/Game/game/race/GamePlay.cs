@@ -180,6 +180,8 @@ public sealed class GamePlay : Script
         levelObj = holder.CreateLevelGo(level.mapRes, null);
         if (levelObj == null) return;
         levelObj.transform.position = levelObjStartPos;
+        var tuning = levelObj.GetComponent<LevelRaceTuning>();
+        npcRole.levelSpeed = tuning != null ? tuning.NpcSpeedConfig : null;
         levelProgress.SetLevelObj(levelObj);
         HideNpcFlags(levelObj);
         QuestionGlyphs.Prepare(LevelModel.Instance.questList);
@@ -204,6 +206,7 @@ public sealed class GamePlay : Script
         movePart.transform.KillTweens();
         isDecided = false;
         playerArrival = npcArrival = NotArrived;
+        npcRole.levelSpeed = null;
 
         ResetRole();
         npcRole.ResetRole();

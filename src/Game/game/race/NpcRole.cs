@@ -19,6 +19,8 @@ public sealed class NpcRole : RoleBase
     public ERoadType lastRoadType = ERoadType.Normal;
     /// <summary>Where the end point it reached stands.</summary>
     public Vector3 endPoint;
+    /// <summary>The current level's answer speeds for the rival; none, and the main tuning's serve.</summary>
+    public SpeedEffectConfig? levelSpeed;
 
     // Bound to this rival, made with it; a copy of the rival makes its own.
     [NotCopied] DelayedCalls pendingAnswers = null!;
@@ -100,7 +102,7 @@ public sealed class NpcRole : RoleBase
     /// <summary>The delay of an answer is up: speed up, show the board and fly.</summary>
     public void AnswerNow()
     {
-        var speed = Config.NpcSpeedConfig;
+        var speed = levelSpeed ?? Config.NpcSpeedConfig;
         speedEffectTimer += speed.SpeedEffectTime;
         movePart.MoveSpeed = speedDefault + speed.SpeedUpValue;
         var question = LevelModel.Instance.GetQuestion(false);

@@ -13,6 +13,7 @@ public class LevelPanel : PanelBase
     public Slider sliderProgress = null!;
     public Text txtLevelId = null!;
     public LevelQuestionView questionView = null!;
+    public AnswerCueView answerCue = null!;
     public QuestionConfigData? currQueset;
     public ERoadType currRoadType = ERoadType.Normal;
     // A new screen has nothing open, so its first road reports no unanswered question.
@@ -27,6 +28,7 @@ public class LevelPanel : PanelBase
         questionView = AddSubView<LevelQuestionView>("QuestionView");
         AddSubView<LevelHudView>("Hud");
         AddSubView<LevelIndicatorView>("Indicator");
+        answerCue = AddSubView<AnswerCueView>("AnswerCue");
         sliderProgress = Find<Slider>("progress");
         txtLevelId = Find<Text>("Level");
         GamepadGlyph.AddTo(FindButton("Exit/ReturnBtn", ReturnCallback).transform, GamepadGlyph.East);
@@ -98,6 +100,7 @@ public class LevelPanel : PanelBase
     {
         if (currAnswered) return;
         currAnswered = true;
+        answerCue.Show(false);
         EventDispatch.LevelAnswering(false, currAutoAnswer);
     }
 
@@ -107,6 +110,7 @@ public class LevelPanel : PanelBase
         currAnswered = true;
         bool right = currRoadType == ERoadType.Negative ? currQueset!.NegativeAnswer : currQueset!.PositiveAnswer;
         SoundVibrationManager.VibrateByPlatform();
+        answerCue.Show(value == right);
         EventDispatch.LevelAnswering(value == right, value);
     }
 

@@ -113,6 +113,10 @@ public sealed class QuestionFlowTests : IDisposable
         }
 
         Assert.Equal(new[] { reported }, w.answers.Skip(before));
+        // The player sees the verdict, whatever the board over the runner shows.
+        var cue = panel.answerCue;
+        Assert.True(cue.gameObject.activeSelf);
+        Assert.Equal((reported.Item1, !reported.Item1), (cue.goRight.activeSelf, cue.goWrong.activeSelf));
         Assert.Equal(new[] { HapticPattern.HeavyImpact }, w.haptics);
         Assert.False(view.gameObject.activeSelf);
         Assert.True(panel.currAnswered);

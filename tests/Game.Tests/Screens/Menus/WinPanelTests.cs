@@ -28,7 +28,7 @@ public class WinPanelTests : IDisposable
         panel.parent.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.gameObject != panel.template).ToList();
 
     [Fact]
-    public void The_award_is_saved_as_the_screen_opens_while_the_counter_still_shows_the_old_total()
+    public void The_award_and_the_next_level_are_saved_as_the_screen_opens_while_the_counter_still_shows_the_old_total()
     {
         var panel = Win(10, 1);
 
@@ -36,7 +36,7 @@ public class WinPanelTests : IDisposable
         Assert.Equal(StoredDiamonds + 10, LevelModel.Instance.diamond);
         Assert.Equal("100", panel.diamondView.txtValue.text);
         Assert.Equal("10 x 1", panel.txtAward.text);
-        Assert.Equal(1, LevelModel.Instance.GetLevelIndex());
+        Assert.Equal(2, LevelModel.Instance.GetLevelIndex());
     }
 
     [Fact]
@@ -61,6 +61,7 @@ public class WinPanelTests : IDisposable
         w.Tap(button);
         Assert.False(MenuWorld.IsOpen(EUIName.Win));
         Assert.Equal(2, LevelModel.Instance.GetLevelIndex());
+        Assert.Equal(StoredDiamonds + 10, Prefs.GetInt(LevelModel.LevelDiamondKey, -1));
         Assert.True(w.StepUntil(() => MenuWorld.IsOpen(EUIName.Start)));
         Assert.Empty(w.log.Errors);
     }
