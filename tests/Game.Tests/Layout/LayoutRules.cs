@@ -87,6 +87,12 @@ static class LayoutRules
         return problems.Select(p => $"{layout.moment} at {layout.screen.X}x{layout.screen.Y}: {p}").ToList();
     }
 
+    /// <summary>Every text whose capitals stand lower than <paramref name="smallest"/> pixels.</summary>
+    public static List<string> TooSmall(ScreenLayout layout, float smallest) =>
+        layout.parts.Where(p => p.capHeight < smallest)
+            .Select(p => $"{layout.moment} at {layout.screen.X}x{layout.screen.Y}: {p.path} \"{p.text}\" has capitals {p.capHeight:0.0} px tall, under {smallest} px")
+            .ToList();
+
     static bool Below(string path, string element) => path == element || path.StartsWith(element + "/", StringComparison.Ordinal);
 
     static bool Inside(Rect r, Rect view) =>

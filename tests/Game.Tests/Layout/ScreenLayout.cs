@@ -4,8 +4,11 @@ using Engine.RaylibBackend;
 
 namespace Game.Tests.Layout;
 
-/// <summary>One drawn picture or text of a screen: where it is, what it covers, and for texts whether the real font fits the box.</summary>
-sealed record DrawnPart(string path, Rect box, Rect body, string? text, string? textProblem);
+/// <summary>
+/// One drawn picture or text of a screen: where it is, what it covers, and for texts whether the
+/// real font fits the box and how tall its capitals stand in pixels.
+/// </summary>
+sealed record DrawnPart(string path, Rect box, Rect body, string? text, string? textProblem, float? capHeight = null);
 
 /// <summary>
 /// What one moment of the game shows: every drawn part of the canvas with its path below the UI's
@@ -29,7 +32,7 @@ sealed class ScreenLayout
             if (item.kind == UiDrawKind.Text)
             {
                 var (ink, problem) = TextInk(item, fonts);
-                parts.Add(new DrawnPart(path, item.bounds, ink, item.text, problem));
+                parts.Add(new DrawnPart(path, item.bounds, ink, item.text, problem, fonts.CapHeight(item.text, item.fontSize)));
             }
             else parts.Add(new DrawnPart(path, item.bounds, sprites.Body(item), null, null));
         }
