@@ -13,6 +13,8 @@ public class UIRectNotchFit : Script
     RectTransform? uiRect;
     public RectTransform? keepFullRect;
     (int width, int height, int sceneWidth, Rect safe) fittedTo;
+    /// <summary>The inner rectangle's own left and right offsets, before it was widened.</summary>
+    (float left, float right)? ownSides;
 
     protected override void Awake() => uiRect = transform as RectTransform;
 
@@ -26,7 +28,11 @@ public class UIRectNotchFit : Script
     static (int, int, int, Rect) CurrentScreen() => (Screen.width, Screen.height, Screen.sceneWidth, Screen.safeArea);
 
     /// <summary>Takes effect at the next <see cref="ApplySafeArea"/>.</summary>
-    public void SetKeepFullRect(RectTransform rect) => keepFullRect = rect;
+    public void SetKeepFullRect(RectTransform rect)
+    {
+        keepFullRect = rect;
+        ownSides = null;
+    }
 
     public void ApplySafeArea()
     {
@@ -40,10 +46,11 @@ public class UIRectNotchFit : Script
         float gap = (1f - top / pixelHeight) * manager.CanvasSize.Y;
         uiRect.offsetMax = new Vector2(0f, -gap);
         if (keepFullRect == null) return;
+        var (left, right) = ownSides ??= (keepFullRect.offsetMin.X, keepFullRect.offsetMax.X);
         // How far the world's picture passes each side of the screen, in canvas units.
         float side = (Screen.sceneWidth - Screen.width) / 2f * manager.CanvasSize.Y / pixelHeight;
-        keepFullRect.offsetMin = new Vector2(-side, keepFullRect.offsetMin.Y);
-        keepFullRect.offsetMax = new Vector2(side, gap);
+        keepFullRect.offsetMin = new Vector2(left - side, keepFullRect.offsetMin.Y);
+        keepFullRect.offsetMax = new Vector2(right + side, gap);
     }
 
     static float CanvasPixelHeight(UIManager manager)
