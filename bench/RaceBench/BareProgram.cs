@@ -97,7 +97,7 @@ public static class BareProgram
         Dictionary<string, Texture2D> textures, Font font)
     {
         DrawCounts counts = default;
-        var view = r.view;
+        var view = r.sceneView;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(16, 16, 20, 255));
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);

@@ -26,10 +26,29 @@ public class GameViewportTests
         Assert.Equal(new GameViewport(0, y, width, viewHeight), GameViewport.Fit(width, height));
     }
 
+    [Theory]
+    [InlineData(600, 800, 0, 0, 600, 800)]       // 3:4: the game view itself
+    [InlineData(1280, 800, 0, 0, 1280, 800)]     // 16:10, 16:9 and 21:9: the whole window
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(2520, 1080, 0, 0, 2520, 1080)]
+    [InlineData(3000, 1000, 333, 0, 2333, 1000)] // wider than 21:9: a centred 21:9 column
+    [InlineData(500, 1900, 0, 366, 500, 1167)]   // taller than 9:21: the game view's band
+    public void The_world_is_drawn_out_to_twenty_one_to_nine_around_the_game_view(int width, int height, int x, int y, int sceneWidth, int sceneHeight)
+    {
+        var scene = GameViewport.FitScene(width, height);
+        Assert.Equal(new GameViewport(x, y, sceneWidth, sceneHeight), scene);
+        // Same middle and height as the game view: a camera keeping its vertical field shows the same world inside it.
+        var view = GameViewport.Fit(width, height);
+        Assert.Equal(view.Height, scene.Height);
+        Assert.Equal(view.Y, scene.Y);
+        Assert.InRange(2 * view.X + view.Width - (2 * scene.X + scene.Width), -1, 1);
+    }
+
     [Fact]
     public void A_minimised_window_keeps_a_one_pixel_view()
     {
         Assert.Equal(new GameViewport(0, 0, 1, 1), GameViewport.Fit(0, 0));
+        Assert.Equal(new GameViewport(0, 0, 1, 1), GameViewport.FitScene(0, 0));
     }
 
     [Fact]

@@ -23,19 +23,17 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
     /// <summary>Each window size is drawn once for the class.</summary>
     public sealed class Shots : IDisposable
     {
-        readonly Lazy<Shot> portrait = new(() => Run(450, 800));
-        readonly Lazy<Shot> wide = new(() => Run(900, 600));
-        readonly Lazy<Shot> tall = new(() => Run(450, 1200));
+        readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), Lazy<Shot>> drawn = new();
 
-        public Shot Portrait => portrait.Value;
-        public Shot Wide => wide.Value;
-        public Shot Tall => tall.Value;
+        public Shot Portrait => Of(450, 800);
+        public Shot Tall => Of(450, 1200);
+
+        public Shot Of(int width, int height) => drawn.GetOrAdd((width, height), size => new Lazy<Shot>(() => Run(size.Item1, size.Item2))).Value;
 
         public void Dispose()
         {
-            if (portrait.IsValueCreated) Raylib.UnloadImage(portrait.Value.Image);
-            if (wide.IsValueCreated) Raylib.UnloadImage(wide.Value.Image);
-            if (tall.IsValueCreated) Raylib.UnloadImage(tall.Value.Image);
+            foreach (var shot in drawn.Values)
+                if (shot.IsValueCreated) Raylib.UnloadImage(shot.Value.Image);
         }
     }
 
@@ -56,7 +54,8 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
         if (!haveDisplay)
             // -noreset: the window's display check connects and leaves first, and a server that resets
             // then can refuse the window's own connection on a busy machine.
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet"]) start.ArgumentList.Add(a);
+            // A screen as wide as the widest window the tests open.
+            foreach (var a in (string[])["-a", "-s", "-screen 0 3000x1200x24 -noreset", "dotnet"]) start.ArgumentList.Add(a);
         foreach (var a in (string[])[probe, png, $"{width}x{height}"]) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
@@ -123,19 +122,33 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
         Assert.False(Yellow(shot.At(147, 174)), "the bottom-right quarter should be empty");
     }
 
-    [Fact]
-    public void A_wide_window_draws_the_game_in_a_centred_three_by_four_column()
+    /// <summary>16:10, 16:9 and 21:9 monitors, and a window wider still.</summary>
+    [Theory]
+    [InlineData(1280, 800, 0)]
+    [InlineData(1920, 1080, 0)]
+    [InlineData(2520, 1080, 0)]
+    [InlineData(3000, 1000, 333)]
+    public void A_wide_window_shows_the_world_out_to_twenty_one_to_nine_and_the_game_in_its_three_by_four_column(int width, int height, int bars)
     {
-        var shot = shots.Wide;
-        Assert.Contains("screen 450x600", shot.Output);
-        Assert.Equal(Bar, shot.At(10, 300));
-        Assert.Equal(Bar, shot.At(890, 300));
-        Assert.Equal(Bar, shot.At(224, 590));
-        const float Left = 225, Width = 450;
-        IsRed(shot.At(Left + Width * 0.35f, 300));
-        IsBlue(shot.At(Left + Width * 0.64f, 300));
-        IsGreen(shot.At(Left + Width * 0.25f, 590));
-        IsNotGreen(shot.At(Left + Width * 0.75f, 590));
+        var shot = shots.Of(width, height);
+        int column = (int)MathF.Round(height * 0.75f);
+        float left = (width - column) / 2;
+        Assert.Contains($"screen {column}x{height}", shot.Output);
+        // The world reaches the window's edges (or the 21:9 edges, with bars past them), top to bottom.
+        foreach (float y in (float[])[2, height / 2f, height - 3])
+        {
+            Assert.NotEqual(Bar, shot.At(bars + 1, y));
+            Assert.NotEqual(Bar, shot.At(width - bars - 2, y));
+            if (bars == 0) continue;
+            Assert.Equal(Bar, shot.At(bars - 2, y));
+            Assert.Equal(Bar, shot.At(width - bars + 1, y));
+        }
+        // The scene inside the column is where a 3:4 window shows it; the canvas stays in the column.
+        IsRed(shot.At(left + column * 0.35f, height / 2f));
+        IsBlue(shot.At(left + column * 0.64f, height / 2f));
+        IsGreen(shot.At(left + column * 0.25f, height - 10));
+        IsNotGreen(shot.At(left + column * 0.75f, height - 10));
+        IsNotGreen(shot.At(left - 4, height - 10));
     }
 
     [Fact]

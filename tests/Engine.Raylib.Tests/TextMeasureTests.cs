@@ -22,6 +22,20 @@ public sealed class TextMeasureTests : IDisposable
     }
 
     [Fact]
+    public void Capital_height_comes_from_the_font_that_draws_the_text()
+    {
+        // DejaVu Sans Bold's H is 1493 of 2048 units tall.
+        Assert.Equal(100 * 1493 / 2048f, fonts.CapHeight("Hello", 100)!.Value, 1f);
+        Assert.Equal(fonts.CapHeight("Hello", 100), fonts.CapHeight("x", 100));
+        Assert.Equal(2 * fonts.CapHeight("Yes", 20)!.Value, fonts.CapHeight("Yes", 40)!.Value, 0.01f);
+        float ideograph = fonts.CapHeight("天使", 100)!.Value;
+        Assert.InRange(ideograph, 70, 100);
+        // A mixed text counts its smaller script.
+        Assert.Equal(MathF.Min(ideograph, fonts.CapHeight("H", 100)!.Value), fonts.CapHeight("第1关", 100));
+        Assert.Null(fonts.CapHeight("?! ...", 100));
+    }
+
+    [Fact]
     public void A_box_a_hair_narrower_than_its_text_does_not_wrap_it()
     {
         // Layouts size boxes from preferred widths in canvas units; scaled to pixels they come out a rounding error off.

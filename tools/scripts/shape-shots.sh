@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of every screen at every window shape the layouts are made for, from the real game
 # under Xvfb: load, start, the level with the angel board and with the devil board (level 2),
-# win and lose, at 3:4, 9:16, 9:19.5, 9:21 and two windows past them (a 3:4 column, a 9:21 band),
+# win and lose, at 3:4, 9:16, 9:19.5, 9:21, the smallest window the game allows, the monitors'
+# 16:10, 16:9 and 21:9 (a 3:4 column with the world around it) and a window past 9:21 (a band),
 # plus the start, level and win screens in Japanese. Writes docs/screenshots/shapes/SHAPE-SCREEN.png
 # (reduced to 256 colours to keep the repository small). Not part of the test command.
 set -uo pipefail
@@ -10,7 +11,7 @@ game=src/WingsAndHorns/bin/Release/net10.0/WingsAndHorns.dll
 [ -f "$game" ] || dotnet build src/WingsAndHorns -c Release -nologo -clp:ErrorsOnly
 out=docs/screenshots/shapes
 work=$(mktemp -d)
-shapes="600x800 450x800 450x975 450x1050 1080x600 500x1900"
+shapes="600x800 450x800 450x975 450x1050 360x640 1280x800 1920x1080 2520x1080 500x1900"
 
 play() {
   local shape=$1 run=$2
@@ -25,7 +26,7 @@ play() {
     rm -rf "$work/$shape-$run"
     # -noreset: the game's display check connects and leaves first; a server resetting then can
     # refuse the window's own connection on a busy machine.
-    if timeout 300 xvfb-run -a -s "-screen 0 1200x2000x24 -noreset" dotnet "$game" --window "$shape" --seed 11 \
+    if timeout 300 xvfb-run -a -s "-screen 0 2600x2000x24 -noreset" dotnet "$game" --window "$shape" --seed 11 \
         --data-dir "$data" "${args[@]}" --screenshot-dir "$work/$shape-$run" > "$data/output.txt" 2>&1; then
       return 0
     fi

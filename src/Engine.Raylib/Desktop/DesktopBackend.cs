@@ -185,6 +185,7 @@ public sealed class DesktopBackend : IDisposable
         var view = Window.Viewport;
         world.platform.screenWidth = view.Width;
         world.platform.screenHeight = view.Height;
+        world.platform.sceneWidth = Window.SceneView.Width;
     }
 
     public void Dispose()

@@ -10,12 +10,15 @@ using Raylib_cs;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    const int MinimumWidth = 120, MinimumHeight = 160;
     int windowedX, windowedY, windowedWidth, windowedHeight;
     int placementSettling;
     bool closeAsked;
 
+    /// <summary>The game view: the screen the game and its layouts see.</summary>
     public GameViewport Viewport { get; private set; }
+
+    /// <summary>Where the world is drawn: the game view and, on a landscape window, out to the sides.</summary>
+    public GameViewport SceneView { get; private set; }
 
     /// <summary>Window size in pixels, as of the last <see cref="Refresh"/>.</summary>
     public int Width { get; private set; }
@@ -62,7 +65,9 @@ public sealed class DesktopWindow : IDisposable
         // raylib's information lines would bury the game's own log; its warnings and errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The first size only matters when one was asked for; otherwise it is replaced once the monitor is known.
-        int firstWidth = width ?? 450, firstHeight = height ?? 800;
+        var (firstWidth, firstHeight) = WindowSize.AtLeastMinimum(width ?? 450, height ?? 800);
+        if (width is not null && height is not null && (firstWidth, firstHeight) != (width, height))
+            Log.Warning($"window {width}x{height} asked for: the smallest the game allows is {WindowSize.MinimumWidth}x{WindowSize.MinimumHeight}, so it opens at {firstWidth}x{firstHeight}");
         const ConfigFlags Common = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!TryInit(Common, firstWidth, firstHeight, title)) throw NoWindow();
         // Multisampling only where a GPU does it: Mesa's CPU rasteriser (Xvfb, machines without a
@@ -79,7 +84,7 @@ public sealed class DesktopWindow : IDisposable
 
         if ((width is null || height is null) && saved is { } placement)
         {
-            var fitted = placement.FitTo(Monitors(), MinimumWidth, MinimumHeight);
+            var fitted = placement.FitTo(Monitors(), WindowSize.MinimumWidth, WindowSize.MinimumHeight);
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             Raylib.SetWindowPosition(fitted.X, fitted.Y);
         }
@@ -91,7 +96,7 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - w) / 2), Math.Max(0, (monitorHeight - h) / 2));
         }
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         SetIcon(iconPath);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -170,6 +175,7 @@ public sealed class DesktopWindow : IDisposable
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
         Viewport = GameViewport.Fit(Width, Height);
+        SceneView = GameViewport.FitScene(Width, Height);
         if (placementSettling > 0)
         {
             placementSettling--;

@@ -6,6 +6,13 @@ public static class WindowSize
     /// <summary>Share of the monitor's height the default window takes, leaving room for panels and title bar.</summary>
     public const float MonitorShare = 0.9f;
 
+    /// <summary>The smallest window the game allows: below it the smallest texts stop being legible.</summary>
+    public const int MinimumWidth = 360, MinimumHeight = 640;
+
+    /// <summary>A size raised, side by side, to the smallest the game allows.</summary>
+    public static (int Width, int Height) AtLeastMinimum(int width, int height) =>
+        (Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight));
+
     /// <summary>A 9:16 window as tall as <see cref="MonitorShare"/> of the monitor, narrowed if the monitor is narrower still.</summary>
     public static (int Width, int Height) Default(int monitorWidth, int monitorHeight)
     {
@@ -18,6 +25,6 @@ public static class WindowSize
             width = widest;
             height = width * 16 / 9;
         }
-        return (Math.Max(width, 90), Math.Max(height, 160));
+        return AtLeastMinimum(width, height);
     }
 }

@@ -10,6 +10,7 @@ public sealed class FrameRecording
 {
     public int windowWidth, windowHeight;
     public GameViewport view;
+    public GameViewport sceneView;
     public bool skyGradient;
     public Raylib_cs.Color backgroundTop, backgroundBottom;
     public Vector3 cameraPosition, cameraTarget, cameraUp;

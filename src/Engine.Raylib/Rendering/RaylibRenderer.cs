@@ -3,9 +3,11 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>
-/// Draws each frame into the window at its own resolution: bars beside a narrowed game view, the
-/// camera's background, the 3D scene, the canvas and the immediate GUI, all clipped to the game
-/// view and pushed by a haptic jolt while one is under way. Screenshots asked for are taken from
+/// Draws each frame into the window at its own resolution: bars beside a narrowed view, the
+/// camera's background and the 3D scene over the scene view (out to the sides of a landscape
+/// window), then the canvas and the immediate GUI laid out in the game view; all clipped to the
+/// scene view, so a decoration that passes the game view's edge goes on over the world, and pushed
+/// by a haptic jolt while one is under way. Screenshots asked for are taken from
 /// the finished frame, before it is presented.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
@@ -59,6 +61,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         fonts.BeginFrame();
         var view = window.Viewport;
+        var sceneView = window.SceneView;
         var shake = jolt.Offset;
         var camera = world.rendering.mainCamera;
         tally.BeginFrame();
@@ -67,14 +70,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             windowWidth = Raylib.GetRenderWidth(),
             windowHeight = Raylib.GetRenderHeight(),
             view = view,
+            sceneView = sceneView,
             latinFontPath = fonts.LatinFontPath,
         };
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        ScenePass.DrawBackground(camera, view, recording);
-        if (camera != null) scene.Draw(world, camera, view, shake);
+        Raylib.BeginScissorMode(sceneView.X, sceneView.Y, sceneView.Width, sceneView.Height);
+        ScenePass.DrawBackground(camera, sceneView, recording);
+        if (camera != null) scene.Draw(world, camera, sceneView, shake);
         ui.Draw(world, view, shake);
         Raylib.EndScissorMode();
         WriteCaptures();

@@ -7,7 +7,7 @@ using Raylib_cs;
 /// <summary>
 /// The 3D scene through the main camera: every live mesh renderer the camera may see, lit by the
 /// scene's light (small far-away ones with coarser meshes), then blob shadows and particles. Drawn
-/// into the game view only (its own viewport and aspect), with x mirrored so that our left-handed
+/// into the scene view only (its own viewport and aspect), with x mirrored so that our left-handed
 /// world shows +x on the right (see <see cref="MirroredView"/>).
 /// </summary>
 sealed class ScenePass : IDisposable

@@ -114,6 +114,28 @@ public sealed class FontLibrary : IDisposable
     /// <summary>From the top of a line down to its baseline.</summary>
     public float Ascent(float size) => size * primary.Baseline / EmPixels;
 
+    /// <summary>
+    /// How tall a text's capitals stand, in pixels at <paramref name="size"/>: the Latin font's "H"
+    /// for letters and digits it draws, an ideograph (国) for those the Chinese and Japanese font
+    /// draws, the smaller where a text has both; null for a text with neither (punctuation alone).
+    /// </summary>
+    public float? CapHeight(ReadOnlySpan<char> text, float size)
+    {
+        CheckSize(size);
+        float? smallest = null;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsLetterOrDigit(rune)) continue;
+            var resolved = Resolve(rune.Value);
+            if (resolved.Drawn == Invisible) continue;
+            var face = Face(resolved.Face);
+            int reference = resolved.Face == 0 ? 'H' : 0x56FD;
+            float height = face.Font.GlyphTopUnits(face.Font.GlyphIndex(reference)) * face.Scale * size / EmPixels;
+            smallest = smallest is { } s ? MathF.Min(s, height) : height;
+        }
+        return smallest;
+    }
+
     /// <summary>How far the pen moves after a codepoint; a tab is a space, other control characters take none.</summary>
     public float Advance(int codepoint, float size) => Resolve(codepoint).Advance * size / EmPixels;
 

@@ -77,6 +77,21 @@ sealed class TrueTypeFont
         return file.U16(horizontalMetrics + entry * 4);
     }
 
+    /// <summary>
+    /// How far a glyph's outline reaches above the baseline, in font units (0 for one without an
+    /// outline): its box's top in the 'glyf' table, found through 'loca'.
+    /// </summary>
+    public int GlyphTopUnits(int glyphIndex)
+    {
+        int head = FindTable("head"), loca = FindTable("loca"), glyf = FindTable("glyf");
+        bool longOffsets = file.I16(head + 50) != 0;
+        int start = longOffsets ? file.Offset32(loca + glyphIndex * 4) : file.U16(loca + glyphIndex * 2) * 2;
+        int end = longOffsets ? file.Offset32(loca + glyphIndex * 4 + 4) : file.U16(loca + glyphIndex * 2 + 2) * 2;
+        if (end <= start) return 0;
+        // numberOfContours, xMin, yMin, xMax, yMax.
+        return file.I16(glyf + start + 8);
+    }
+
     int FindTable(string tag)
     {
         int count = file.U16(4);

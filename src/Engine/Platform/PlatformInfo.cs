@@ -25,6 +25,11 @@ public sealed class PlatformInfo
     public int sleepTimeout = -2;
     /// <summary>Whether the window fills its monitor without a border; the desktop backend follows it and sets it back when the player toggles it.</summary>
     public bool fullScreen;
+    /// <summary>
+    /// Width in pixels of the world's picture, centred on the screen: wider than the screen where a
+    /// landscape window shows the world beside the game's column. Zero: as wide as the screen.
+    /// </summary>
+    public int sceneWidth;
 
     internal PlatformInfo(WorldOptions o, AppPaths paths)
     {
@@ -99,6 +104,8 @@ public static class Screen
     public static Rect safeArea => p.safeArea;
     public static int sleepTimeout { get => p.sleepTimeout; set => p.sleepTimeout = value; }
     public static bool fullScreen { get => p.fullScreen; set => p.fullScreen = value; }
+    /// <summary>Width in pixels of the world's picture, centred on the screen; never narrower than the screen.</summary>
+    public static int sceneWidth => Math.Max(p.sceneWidth, p.screenWidth);
 }
 
 /// <summary>Sleep time-out values.</summary>

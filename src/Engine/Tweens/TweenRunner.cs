@@ -152,6 +152,18 @@ public sealed class TweenRunner
         return n;
     }
 
+    /// <summary>Whether a tween made for this target is playing, on its own or as a step of a sequence.</summary>
+    public bool IsTweening(EngineObject target)
+    {
+        foreach (var t in playing)
+        {
+#pragma warning disable WH0001
+            if (!t.retired && t.hasTarget && ReferenceEquals(t.target, target)) return true;
+#pragma warning restore WH0001
+        }
+        return false;
+    }
+
     internal void End(TweenCore t, bool complete)
     {
         if (complete) t.Complete();

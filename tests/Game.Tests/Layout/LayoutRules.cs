@@ -104,6 +104,12 @@ static class LayoutRules
         return problems.Select(p => $"{layout.moment} at {layout.screen.X}x{layout.screen.Y}: {p}").ToList();
     }
 
+    /// <summary>Every text at rest whose capitals stand lower than <paramref name="smallest"/> pixels (one popping in or out passes through every size).</summary>
+    public static List<string> TooSmall(ScreenLayout layout, float smallest) =>
+        layout.parts.Where(p => p.capHeight < smallest && !p.growing)
+            .Select(p => $"{layout.moment} at {layout.screen.X}x{layout.screen.Y}: {p.path} \"{p.text}\" has capitals {p.capHeight:0.0} px tall, under {smallest} px")
+            .ToList();
+
     static bool Below(string path, string element) => path == element || path.StartsWith(element + "/", StringComparison.Ordinal);
 
     static bool Inside(Rect r, Rect view) =>

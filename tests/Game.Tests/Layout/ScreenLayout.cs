@@ -4,8 +4,11 @@ using Engine.RaylibBackend;
 
 namespace Game.Tests.Layout;
 
-/// <summary>One drawn picture or text of a screen: where it is, what it covers, and for texts whether the real font fits the box.</summary>
-sealed record DrawnPart(string path, Rect box, Rect body, string? text, string? textProblem);
+/// <summary>
+/// One drawn picture or text of a screen: where it is, what it covers, and for texts whether the
+/// real font fits the box and how tall its capitals stand in pixels.
+/// </summary>
+sealed record DrawnPart(string path, Rect box, Rect body, string? text, string? textProblem, float? capHeight = null, bool growing = false);
 
 /// <summary>
 /// What one moment of the game shows: every drawn part of the canvas with its path below the UI's
@@ -29,7 +32,7 @@ sealed class ScreenLayout
             if (item.kind == UiDrawKind.Text)
             {
                 var (ink, problem) = TextInk(item, fonts);
-                parts.Add(new DrawnPart(path, item.bounds, ink, item.text, problem));
+                parts.Add(new DrawnPart(path, item.bounds, ink, item.text, problem, fonts.CapHeight(item.text, item.fontSize), Growing(item.graphic.transform, world)));
             }
             else parts.Add(new DrawnPart(path, item.bounds, sprites.Body(item), null, null));
         }
@@ -38,6 +41,14 @@ sealed class ScreenLayout
         foreach (var name in new[] { GamePlay.PlayerName, GamePlay.NpcName })
             if (camera != null && GameObject.Find(name) is { } runner) runners[name] = RunnerRect(runner, camera);
         return new ScreenLayout { moment = moment, screen = screen, parts = parts, runners = runners };
+    }
+
+    /// <summary>Under a part that a tween is scaling up from small or down to nothing: a pop, not a text at rest.</summary>
+    static bool Growing(Transform node, World world)
+    {
+        for (var t = node; t != null; t = t.parent)
+            if (t.localScale.X < 1f && world.tweens.IsTweening(t)) return true;
+        return false;
     }
 
     /// <summary>The path below the layer root ("Canvas/Normal"), or from the UI root for anything else.</summary>

@@ -10,14 +10,24 @@ namespace Game.Tests.Layout;
 /// <summary>
 /// Every screen of a journey laid out at every window shape the game must read well at, with
 /// texts measured by the fonts the window draws with: nothing covers what it must not, everything
-/// lies inside the view, and the runners stay in the camera's sight.
+/// lies inside the view, the runners stay in the camera's sight, and every text can be read from
+/// a desk's distance.
 /// </summary>
 public sealed class ScreenShapeTests : IDisposable
 {
     const string Player = GamePlay.PlayerName, Rival = GamePlay.NpcName;
 
-    /// <summary>3:4, 9:16, 9:19.5 and 9:21, and two windows past them (their view is a 3:4 column and a 9:21 band).</summary>
-    public static TheoryData<int, int> Windows => new() { { 600, 800 }, { 450, 800 }, { 450, 975 }, { 450, 1050 }, { 1080, 600 }, { 500, 1900 } };
+    /// <summary>
+    /// 3:4, 9:16, 9:19.5 and 9:21, the smallest window the game allows, the monitors' 16:10, 16:9
+    /// and 21:9 (their view is a 3:4 column) and a window past 9:21 (its view is a band).
+    /// </summary>
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 600, 800 }, { 450, 800 }, { 450, 975 }, { 450, 1050 }, { 360, 640 }, { 1280, 800 }, { 1920, 1080 }, { 2520, 1080 }, { 500, 1900 },
+    };
+
+    /// <summary>Capitals at least this many pixels tall: 12 on a laptop's 1280 x 800, 9 on the smallest window.</summary>
+    static float SmallestCapitals(int windowWidth, int windowHeight) => (windowWidth, windowHeight) == (1280, 800) ? 12f : 9f;
 
     readonly FontLibrary fonts = FontLibrary.LoadBundled(ShippedContent.Path);
     readonly SpriteBodies sprites = new();
@@ -34,16 +44,23 @@ public sealed class ScreenShapeTests : IDisposable
         return rows;
     }
 
+    float smallestCapitals = 9f;
+
     GameWorld Boot(int windowWidth, int windowHeight, string language = "en")
     {
+        smallestCapitals = SmallestCapitals(windowWidth, windowHeight);
         var view = GameViewport.Fit(windowWidth, windowHeight);
         var w = new GameWorld(configure: o => (o.screenWidth, o.screenHeight, o.language) = (view.Width, view.Height, language));
         w.world.ui.textMeasurer = new FontTextMeasurer(fonts);
         return w;
     }
 
-    void Check(GameWorld w, string moment, params string[] runnersInView) =>
-        problems.AddRange(LayoutRules.Problems(ScreenLayout.Take(moment, w.world, fonts, sprites), runnersInView));
+    void Check(GameWorld w, string moment, params string[] runnersInView)
+    {
+        var layout = ScreenLayout.Take(moment, w.world, fonts, sprites);
+        problems.AddRange(LayoutRules.Problems(layout, runnersInView));
+        problems.AddRange(LayoutRules.TooSmall(layout, smallestCapitals));
+    }
 
     [Theory]
     [MemberData(nameof(WindowsAndLanguages))]
@@ -158,6 +175,7 @@ public sealed class ScreenShapeTests : IDisposable
         {
             var view = GameViewport.Fit(width, height);
             (w.world.platform.screenWidth, w.world.platform.screenHeight) = (view.Width, view.Height);
+            smallestCapitals = SmallestCapitals(width, height);
             w.Step(2);
             Check(w, $"start resized to {width}x{height}", Player, Rival);
         }

@@ -32,6 +32,32 @@ public class OverlayTests
     }
 
     [Fact]
+    public void Beside_a_landscape_windows_column_the_inner_rectangle_reaches_the_worlds_edges_and_follows_a_resize()
+    {
+        // A 600 x 800 column in a 1920-wide picture of the world: 660 pixels each side, on a canvas 1334 units high.
+        using var w = new UIWorld(o => { o.screenWidth = 600; o.screenHeight = 800; });
+        w.world.platform.sceneWidth = 1920;
+        var page = GameObject.CreateUi("Page", w.manager.RootCanvas!.transform);
+        var rect = (RectTransform)page.transform;
+        (rect.anchorMin, rect.anchorMax) = (Vector2.Zero, Vector2.One);
+        var inner = (RectTransform)GameObject.CreateUi("Mask", page.transform).transform;
+        (inner.anchorMin, inner.anchorMax) = (Vector2.Zero, Vector2.One);
+        (inner.offsetMin, inner.offsetMax) = (Vector2.Zero, new Vector2(7, 0));
+        page.AddComponent<UIRectNotchFit>().SetKeepFullRect(inner);
+        w.Step();
+
+        float side = 660f * 1334f / 800f;
+        Assert.Equal(-side, inner.offsetMin.X, 1);
+        Assert.Equal(7f + side, inner.offsetMax.X, 1);
+
+        // Narrowed to the column itself: back to its own sides.
+        w.world.platform.sceneWidth = 600;
+        w.Step(2);
+        Assert.Equal(0f, inner.offsetMin.X, 3);
+        Assert.Equal(7f, inner.offsetMax.X, 3);
+    }
+
+    [Fact]
     public void A_notch_fit_on_an_object_without_a_rectangle_does_nothing()
     {
         using var w = new UIWorld(o => o.notchTop = 50);

@@ -57,6 +57,32 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void You_shows_over_the_marker_for_the_first_seconds_then_fades_and_hides_with_it()
+    {
+        player.transform.position = new Vector3(1f, 0f, Depth);
+        Open();
+        var hud = Hud;
+        w.Step();
+        Assert.True(hud.goYou.activeInHierarchy);
+        Assert.Equal(1f, hud.youGroup.alpha);
+
+        // Off screen, the marker and its label go together; back in sight both return.
+        player.transform.position = new Vector3(0f, 0f, -5f);
+        w.Step();
+        Assert.False(hud.goYou.activeSelf);
+        player.transform.position = new Vector3(1f, 0f, Depth);
+        w.Step();
+        Assert.True(hud.goYou.activeSelf);
+
+        while (hud.raceTime < LevelHudView.YouSeconds + LevelHudView.YouFadeSeconds / 2) w.Step();
+        Assert.True(hud.goYou.activeSelf);
+        Assert.InRange(hud.youGroup.alpha, 0.3f, 0.7f);
+        while (hud.raceTime <= LevelHudView.YouSeconds + LevelHudView.YouFadeSeconds) w.Step();
+        Assert.False(hud.goYou.activeSelf);
+        Assert.True(hud.imgPlayer.enabled);
+    }
+
+    [Fact]
     public void Without_its_runners_the_hud_stays_quiet()
     {
         EngineObject.Destroy(player);
@@ -66,6 +92,7 @@ public sealed class HudWidgetTests : IDisposable
         w.Step(30);
 
         Assert.False(Hud.imgPlayer.enabled);
+        Assert.False(Hud.goYou.activeSelf);
         Assert.False(Indicator.imgLeft.enabled);
         Assert.False(Indicator.imgRight.enabled);
         Assert.Equal(0, w.world.tweens.activeCount);
