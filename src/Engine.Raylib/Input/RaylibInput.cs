@@ -15,6 +15,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly DesktopWindow window;
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
     readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
+    readonly bool[] stickHeld = new bool[GamepadMap.Entries.Length];
     bool padConnected;
     readonly List<int> pressedThisFrame = new(16);
     readonly Dictionary<int, Vector2> fingers = new();
@@ -37,7 +38,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         PollGamepad(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
-        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
+        else
+        {
+            mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow);
+            state.AddMouseScroll(Raylib.GetMouseWheelMove());
+        }
     }
 
     void PollKeys(InputState state)
@@ -76,12 +81,17 @@ public sealed class RaylibInput : IInputSource, IDisposable
             state.gamepad.SetConnected(connected);
             padConnected = connected;
             Array.Clear(padReported);
+            Array.Clear(stickHeld);
         }
         if (!connected) return;
+        float stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float stickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         for (int i = 0; i < GamepadMap.Entries.Length; i++)
         {
             var (button, raylibButton) = GamepadMap.Entries[i];
             bool down = Raylib.IsGamepadButtonDown(0, raylibButton);
+            stickHeld[i] = StickAsPad.Holds(button, stickX, stickY, stickHeld[i]);
+            down |= stickHeld[i];
             if (down == padReported[i]) continue;
             state.gamepad.SetButton(button, down);
             padReported[i] = down;

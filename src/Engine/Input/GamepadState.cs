@@ -35,7 +35,11 @@ public sealed class GamepadState
         if (down == ((heldBits & bit) != 0)) return;
         heldBits ^= bit;
         owner.listener?.GamepadButton(b, down);
-        if (down) pressedBits |= bit;
+        if (down)
+        {
+            pressedBits |= bit;
+            owner.lastDevice = InputDevice.Gamepad;
+        }
         else releasedBits |= bit;
     }
 

@@ -41,6 +41,10 @@ public sealed class InputState
     /// <summary>True once a real mouse (not a finger) has reported: the UI then follows it for hovering.</summary>
     public bool mousePresent { get; private set; }
     public int touchCount => touches.Count;
+    /// <summary>Wheel notches turned this frame, away from the player positive.</summary>
+    public float mouseScrollDelta { get; private set; }
+    /// <summary>What the player pressed with last (a mouse until anything is pressed): hints name its buttons.</summary>
+    public InputDevice lastDevice { get; internal set; }
 
     public Touch GetTouch(int index)
     {
@@ -65,6 +69,7 @@ public sealed class InputState
     {
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
+        mouseScrollDelta = 0f;
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         gamepad.BeginFrame();
@@ -110,6 +115,13 @@ public sealed class InputState
         s.SetMousePosition(screenPoint);
         s.SetMouseButton(0, true);
         s.SetMouseButton(0, false);
+    });
+
+    /// <summary>The wheel turned by <paramref name="notches"/> with the pointer at <paramref name="screenPoint"/>.</summary>
+    public void InjectMouseScroll(Vector2 screenPoint, float notches) => Inject(s =>
+    {
+        s.SetMousePosition(screenPoint);
+        s.AddMouseScroll(notches);
     });
 
     public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false)
@@ -165,7 +177,17 @@ public sealed class InputState
     {
         listener?.MouseButton(button, down);
         mousePresent = true;
+        if (down) lastDevice = InputDevice.Mouse;
         PressMouse(Checked(button), down);
+    }
+
+    public void AddMouseScroll(float notches)
+    {
+        if (notches == 0f) return;
+        listener?.MouseScroll(notches);
+        mousePresent = true;
+        mouseScrollDelta += notches;
+        lastDevice = InputDevice.Mouse;
     }
 
     void PressMouse(int button, bool down)
@@ -179,6 +201,7 @@ public sealed class InputState
     public void SetKey(Key k, bool down)
     {
         listener?.Key(k, down);
+        if (down) lastDevice = InputDevice.Keyboard;
         if (down && held.Add(k)) pressedThisFrame.Add(k);
         else if (!down && held.Remove(k)) releasedThisFrame.Add(k);
     }
@@ -202,7 +225,9 @@ public sealed class InputState
             touches[i] = t;
             return;
         }
-        if (!ended) touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
+        if (ended) return;
+        lastDevice = InputDevice.Touch;
+        touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
     }
 
     /// <summary>A queued change: the action, or a touch when there is none.</summary>

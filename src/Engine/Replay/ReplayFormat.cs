@@ -30,6 +30,8 @@ public enum ReplayTag : byte
     Touch = 0x13,
     /// <summary>u16 button, u8 down.</summary>
     GamepadButton = 0x14,
+    /// <summary>f32 wheel notches, away from the player positive.</summary>
+    MouseScroll = 0x15,
     /// <summary>i32 width, i32 height: the screen's size from this frame on.</summary>
     ScreenSize = 0x20,
     /// <summary>i32 job number: that background job was seen done in this frame.</summary>

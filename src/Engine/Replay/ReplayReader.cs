@@ -70,6 +70,9 @@ public static class ReplayReader
                 case ReplayTag.MouseButton:
                     events.Add(new ReplayEvent(tag, reader.ReadByte(), reader.ReadBoolean() ? 1 : 0, default));
                     break;
+                case ReplayTag.MouseScroll:
+                    events.Add(new ReplayEvent(tag, 0, 0, new Vector2(reader.ReadSingle(), 0f)));
+                    break;
                 case ReplayTag.Key or ReplayTag.GamepadButton:
                     events.Add(new ReplayEvent(tag, reader.ReadUInt16(), reader.ReadBoolean() ? 1 : 0, default));
                     break;

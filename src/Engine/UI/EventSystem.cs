@@ -32,6 +32,8 @@ public sealed class EventSystem
     readonly Action<IPointerClickHandler, PointerEventData> pointerClick = static (h, d) => h.OnPointerClick(d);
     readonly Action<IPointerExitHandler, PointerEventData> pointerExit = static (h, d) => h.OnPointerExit(d);
     readonly Action<IPointerEnterHandler, PointerEventData> pointerEnter = static (h, d) => h.OnPointerEnter(d);
+    readonly PointerEventData pressData = new();
+    readonly Vector3[] corners = new Vector3[4];
     GameObject? selected;
 
     internal EventSystem(UiSystem ui, InputState input)
@@ -69,6 +71,32 @@ public sealed class EventSystem
         if (go != null) Send<ISelectHandler>(go, selectionData, select);
     }
 
+    /// <summary>
+    /// Presses and releases <paramref name="go"/> as a pointer on its middle would (down, up, click),
+    /// for keys and gamepad buttons that stand for a touch: a control that cannot be pressed ignores it too.
+    /// </summary>
+    public void PressAsPointer(GameObject go)
+    {
+        var p = pressData;
+        p.position = go.transform is RectTransform rect ? Middle(rect) : Vector2.Zero;
+        p.pressPosition = p.position;
+        p.rawPointerPress = go;
+        p.pointerPress = go;
+        p.isPressed = true;
+        Send<IPointerDownHandler>(go, p, pointerDown);
+        p.isPressed = false;
+        Send<IPointerUpHandler>(go, p, pointerUp);
+        Send<IPointerClickHandler>(go, p, pointerClick);
+        p.pointerPress = null;
+        p.rawPointerPress = null;
+    }
+
+    Vector2 Middle(RectTransform rect)
+    {
+        rect.GetWorldCorners(corners);
+        return RectTransformUtility.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+    }
+
     void CopySelection(PointerEventData from)
     {
         selectionData.pointerId = from.pointerId;
@@ -95,7 +123,20 @@ public sealed class EventSystem
         var hit = Hit(p);
         if (input.GetMouseButtonDown(0)) Press(mouse, hit);
         Hover(mouse, hit);
+        if (input.mouseScrollDelta != 0f) Scroll(hit);
         if (input.GetMouseButtonUp(0)) Release(mouse, hit);
+    }
+
+    /// <summary>The wheel moves the slider under the pointer, a step a notch.</summary>
+    void Scroll(Graphic? hit)
+    {
+        for (var t = hit ? hit!.transform : null; t != null; t = t.parent)
+        {
+            var slider = t.gameObject.GetComponent<Slider>();
+            if (slider == null || !Receives(slider)) continue;
+            if (slider.IsInteractable()) SliderStep.Move(slider, input.mouseScrollDelta);
+            return;
+        }
     }
 
     void ProcessTouches()

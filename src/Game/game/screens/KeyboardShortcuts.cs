@@ -7,7 +7,8 @@ using QenFW;
 /// Start press the play, continue or restart button of the open screen; Escape, or the gamepad's B
 /// while no question is up (B answers no then), the level screen's return button. A key press
 /// reaches the button just as a pointer press and release on it would, so a button that cannot be
-/// pressed yet ignores the key too.
+/// pressed yet ignores the key too. Once the gamepad's focus is on a control, A presses that
+/// control instead (the UI's navigation does it).
 /// </summary>
 public sealed class KeyboardShortcuts : Script
 {
@@ -21,8 +22,6 @@ public sealed class KeyboardShortcuts : Script
 
     public const string LevelReturnButton = "Exit/ReturnBtn";
 
-    readonly PointerEventData pointer = new();
-
     /// <summary>The shortcuts on <paramref name="host"/>, added when it has none.</summary>
     public static KeyboardShortcuts AddTo(GameObject host)
     {
@@ -32,47 +31,32 @@ public sealed class KeyboardShortcuts : Script
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
-            || Input.GetGamepadButtonDown(GamepadButton.South) || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
-        if (Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack()))
-            Press(EUIName.Level, LevelReturnButton);
+        bool padConfirm = Input.GetGamepadButtonDown(GamepadButton.South) && UiSystem.current.navigation.focused == null
+            && !UiSystem.current.navigation.submittedThisFrame;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || padConfirm || Input.GetGamepadButtonDown(GamepadButton.Start)) PressConfirm();
+        if (BackPressed()) Press(EUIName.Level, LevelReturnButton);
     }
+
+    /// <summary>Escape, or the gamepad's B where no question takes it as "no": what goes back on every screen.</summary>
+    public static bool BackPressed() =>
+        Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack());
 
     static bool QuestionTakesBack() =>
         UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level && level.questionView.TakesBackButton();
 
-    void PressConfirm()
+    static void PressConfirm()
     {
         foreach (var (screen, button) in confirmButtons)
             if (Press(screen, button)) return;
     }
 
     /// <summary>Presses the button at <paramref name="path"/> of the open screen; false when that screen or button is not showing.</summary>
-    bool Press(EUIName screen, string path)
+    static bool Press(EUIName screen, string path)
     {
         if (!UIMaker.Instance.TryGetExistPanel(screen, out var panel)) return false;
         var target = panel!.transform.Find(path);
         if (target == null || !target.gameObject.activeInHierarchy) return false;
-        var go = target.gameObject;
-        pointer.position = RectTransformUtility.WorldToScreenPoint(target.position);
-        pointer.pressPosition = pointer.position;
-        pointer.rawPointerPress = go;
-        pointer.pointerPress = go;
-        pointer.isPressed = true;
-        Send<IPointerDownHandler>(go, static (h, p) => h.OnPointerDown(p));
-        pointer.isPressed = false;
-        Send<IPointerUpHandler>(go, static (h, p) => h.OnPointerUp(p));
-        Send<IPointerClickHandler>(go, static (h, p) => h.OnPointerClick(p));
-        pointer.pointerPress = null;
-        pointer.rawPointerPress = null;
+        EventSystem.current.PressAsPointer(target.gameObject);
         return true;
     }
-
-    void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
-    {
-        foreach (var handler in go.GetComponents<T>())
-            if (Receives(handler)) call(handler, pointer);
-    }
-
-    static bool Receives(object handler) => handler is not Behaviour behaviour || behaviour.isActiveAndEnabled;
 }
