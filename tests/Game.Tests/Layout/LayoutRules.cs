@@ -25,6 +25,7 @@ static class LayoutRules
             [("QuestionView/AngleBoard", "Hud/Player"), ("QuestionView/DevilBoard", "Hud/Player")]),
         ["WinPanel"] = new(["Title", "Award", "Diamond", "NextBtn"], ["Mask", "Rays", "ShowEffect"], []),
         ["LosePanel"] = new(["Title", "Diamond", "NextBtn"], ["Mask"], []),
+        ["KeysPanel"] = new(["Panel/Title", "Panel/Rows", "BackBtn"], ["Mask"], []),
     };
 
     /// <summary>Pixels two bodies may share, or pass the screen's edge by: rounding, not layout.</summary>

@@ -7,4 +7,5 @@ public enum EUIName
     Level = 3,
     Win = 4,
     Lose = 5,
+    Keys = 20,
 }

@@ -1,8 +1,13 @@
 using Engine;
 
-/// <summary>The settings menu behind the gear button: the sound and vibration switches. It starts folded.</summary>
+/// <summary>
+/// The settings menu behind the gear button: the sound and vibration switches and the keys page.
+/// It starts folded. Escape or the gamepad's B goes back: the keys page closes, then the menu folds.
+/// </summary>
 public class SettingFoldMenuView : FoldMenuView
 {
+    bool keysOpening;
+
     protected override void Init()
     {
         base.Init();
@@ -10,15 +15,33 @@ public class SettingFoldMenuView : FoldMenuView
         AddSubView<VibrationToggle>("VibrationToggle");
         InitSubRect();
         FindButton("SettingBtn", OnBtnSetting);
+        FindButton("KeysBtn", OpenKeys);
         FoldWithoutTween();
     }
+
+    protected override void AddMultiLanguage() => AddMultiLanguageText(Find<Text>("KeysBtn/Text"), "UI_Keys");
 
     /// <summary>The items in fold order: the one farthest from the button first.</summary>
     protected virtual void InitSubRect()
     {
+        AddSubRect(Find<RectTransform>("KeysBtn"));
         AddSubRect(Find<RectTransform>("VibrationToggle"));
         AddSubRect(Find<RectTransform>("SoundToggle"));
     }
 
     public void OnBtnSetting() => Swith();
+
+    public void OpenKeys()
+    {
+        if (keysOpening || UIMaker.Instance.IsExistPanel(EUIName.Keys)) return;
+        keysOpening = true;
+        UIMaker.Instance.ShowPanel<KeysPanel>(EUIName.Keys, null, _ => keysOpening = false);
+    }
+
+    protected override void Update()
+    {
+        if (!KeyboardShortcuts.BackPressed()) return;
+        if (UIMaker.Instance.TryGetExistPanel(EUIName.Keys, out var keys)) keys!.Close();
+        else if (!isFold && !keysOpening) Fold();
+    }
 }

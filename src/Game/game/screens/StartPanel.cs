@@ -28,6 +28,7 @@ public class StartPanel : PanelBase
         txtLevel = Find<Text>("Level/Text");
         btnPlay = Find<RectTransform>("PlayBtn").gameObject.AddComponent<Button>();
         GamepadGlyph.AddTo(btnPlay.transform, GamepadGlyph.South);
+        DeviceHint.AddTo(Find<Text>("TapHint"), Find<RectTransform>("TapHintBg"));
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
@@ -36,7 +37,6 @@ public class StartPanel : PanelBase
     protected override void AddMultiLanguage()
     {
         AddMultiLanguageText(txtBtnPlay, "UI_Play");
-        AddMultiLanguageText(Find<Text>("TapHint"), "UI_TapToPlay");
     }
 
     /// <summary>The level starts on touch down, so a finger that slides off before release still plays.</summary>

@@ -14,6 +14,7 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         [EUIName.Level] = new UIInfo(EUILayer.Normal, EUIDestroy.Close, EUIArrange.Stack, typeof(LevelPanel), "UI/Level/LevelPanel"),
         [EUIName.Win] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WinPanel), "UI/Settlement/WinPanel"),
         [EUIName.Lose] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(LosePanel), "UI/Settlement/LosePanel"),
+        [EUIName.Keys] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Exclusive, typeof(KeysPanel), "UI/Start/KeysPanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();

@@ -17,19 +17,20 @@ public class SettingsFoldTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    RectTransform Vibration => menu.subRectList[0];
-    RectTransform Sound => menu.subRectList[1];
+    RectTransform Keys => menu.subRectList[0];
+    RectTransform Vibration => menu.subRectList[1];
+    RectTransform Sound => menu.subRectList[2];
     RectTransform Gear => menu.FindRect("SettingBtn")!;
 
-    /// <summary>Per frame after the tap on the gear: seconds into the sequence, both items' scales and the background's height.</summary>
-    List<(float t, float vibration, float sound, float bg)> TapGearAndRecord(float seconds)
+    /// <summary>Per frame after the tap on the gear: seconds into the sequence, the items' scales and the background's height.</summary>
+    List<(float t, float keys, float vibration, float sound, float bg)> TapGearAndRecord(float seconds)
     {
-        var frames = new List<(float, float, float, float)>();
+        var frames = new List<(float, float, float, float, float)>();
         w.world.input.InjectTap(MenuWorld.ScreenCentre(Gear));
         for (int k = 1; k * Frame <= seconds + 1e-4f; k++)
         {
             w.Step();
-            frames.Add((k * Frame, Vibration.localScale.X, Sound.localScale.X, menu.rectBg.rect.height));
+            frames.Add((k * Frame, Keys.localScale.X, Vibration.localScale.X, Sound.localScale.X, menu.rectBg.rect.height));
         }
         return frames;
     }
@@ -38,7 +39,7 @@ public class SettingsFoldTests : IDisposable
     static float FullHeight => ((RectTransform)Resources.Load<GameObject>("UI/Start/StartPanel")!.transform.Find("Settings/Bg")!).sizeDelta.Y;
 
     /// <summary>Asserts that the first frame where <paramref name="reached"/> holds is the frame at or just after <paramref name="seconds"/>.</summary>
-    static void AssertFirstAt(float seconds, List<(float t, float vibration, float sound, float bg)> frames, Func<(float t, float vibration, float sound, float bg), bool> reached)
+    static void AssertFirstAt(float seconds, List<(float t, float keys, float vibration, float sound, float bg)> frames, Func<(float t, float keys, float vibration, float sound, float bg), bool> reached)
     {
         var hit = frames.FirstOrDefault(reached);
         Assert.True(hit != default, $"never reached in {frames.Count} frames");
@@ -46,10 +47,10 @@ public class SettingsFoldTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_starts_folded_into_the_gear_with_both_switches_shrunk_away()
+    public void The_menu_starts_folded_into_the_gear_with_its_items_shrunk_away()
     {
         Assert.True(menu.isFold);
-        Assert.Equal(["VibrationToggle", "SoundToggle"], menu.subRectList.Select(r => r.name));
+        Assert.Equal(["KeysBtn", "VibrationToggle", "SoundToggle"], menu.subRectList.Select(r => r.name));
         Assert.All(menu.subRectList, r => Assert.Equal(0f, r.localScale.X));
         Assert.Equal(menu.rectSelf.rect.size, menu.rectBg.rect.size);
     }
@@ -57,7 +58,7 @@ public class SettingsFoldTests : IDisposable
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void Unfolding_grows_the_background_at_once_then_the_sound_switch_then_the_vibration_switch(float timeScale)
+    public void Unfolding_grows_the_background_at_once_then_the_sound_switch_the_vibration_switch_and_the_keys_button(float timeScale)
     {
         Time.timeScale = timeScale;
         float mini = menu.rectBg.rect.height;
@@ -68,15 +69,17 @@ public class SettingsFoldTests : IDisposable
         Assert.True(frames[0].bg > mini, "the background starts growing in the frame of the tap");
         AssertFirstAt(0.1f, frames, f => f.sound > 0);
         AssertFirstAt(0.125f, frames, f => f.vibration > 0);
+        AssertFirstAt(0.15f, frames, f => f.keys > 0);
         AssertFirstAt(0.2f, frames, f => f.bg >= FullHeight - 1e-3f);
         AssertFirstAt(0.25f, frames, f => f.sound >= 1f - 1e-5f);
         AssertFirstAt(0.275f, frames, f => f.vibration >= 1f - 1e-5f);
+        AssertFirstAt(0.3f, frames, f => f.keys >= 1f - 1e-5f);
     }
 
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void Folding_shrinks_the_vibration_switch_first_the_sound_switch_later_and_the_background_last(float timeScale)
+    public void Folding_shrinks_the_keys_button_first_then_the_vibration_and_sound_switches_and_the_background_last(float timeScale)
     {
         TapGearAndRecord(0.4f);
         Time.timeScale = timeScale;
@@ -85,12 +88,14 @@ public class SettingsFoldTests : IDisposable
         var frames = TapGearAndRecord(0.4f);
 
         Assert.True(menu.isFold);
-        Assert.True(frames[0].vibration < 1f, "the vibration switch shrinks in the frame of the tap");
-        AssertFirstAt(0.05f, frames, f => f.sound < 1f);
-        AssertFirstAt(0.05f, frames, f => f.bg < full);
-        AssertFirstAt(0.2f, frames, f => f.vibration <= 1e-5f);
-        AssertFirstAt(0.25f, frames, f => f.sound <= 1e-5f);
-        AssertFirstAt(0.25f, frames, f => f.bg <= menu.rectSelf.rect.height + 1e-3f);
+        Assert.True(frames[0].keys < 1f, "the keys button shrinks in the frame of the tap");
+        AssertFirstAt(0.05f, frames, f => f.vibration < 1f);
+        AssertFirstAt(0.1f, frames, f => f.sound < 1f);
+        AssertFirstAt(0.075f, frames, f => f.bg < full);
+        AssertFirstAt(0.2f, frames, f => f.keys <= 1e-5f);
+        AssertFirstAt(0.25f, frames, f => f.vibration <= 1e-5f);
+        AssertFirstAt(0.3f, frames, f => f.sound <= 1e-5f);
+        AssertFirstAt(0.275f, frames, f => f.bg <= menu.rectSelf.rect.height + 1e-3f);
     }
 
     [Theory]
