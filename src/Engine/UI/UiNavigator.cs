@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Engine;
@@ -20,7 +21,7 @@ public sealed class UiNavigator
     /// <summary>How much a control off to the side counts against it, per unit of distance along the way.</summary>
     const float SidewaysWeight = 2f;
 
-    static readonly GamepadButton[] directions = [GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadUp, GamepadButton.DPadDown];
+    static readonly ImmutableArray<GamepadButton> directions = [GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadUp, GamepadButton.DPadDown];
 
     readonly UiSystem ui;
     readonly InputState input;

@@ -6,6 +6,7 @@ using QenFW;
 /// <summary>
 /// The keys page, opened from the settings menu: every key and gamepad button the game answers
 /// to, with what it does. The rows are built from the table below; a new key is one row there.
+/// Its back button, Escape or the gamepad's B close it.
 /// </summary>
 public class KeysPanel : PanelBase
 {
@@ -48,6 +49,11 @@ public class KeysPanel : PanelBase
         GamepadGlyph.AddTo(btnBack.transform, GamepadGlyph.East);
         var rows = Find<RectTransform>("Panel/Rows");
         for (int i = 0; i < Rows.Length; i++) AddRow(rows, Rows[i], -RowHeight * (i + 0.5f));
+    }
+
+    protected override void Update()
+    {
+        if (KeyboardShortcuts.BackPressed()) Close();
     }
 
     protected override void AddMultiLanguage()

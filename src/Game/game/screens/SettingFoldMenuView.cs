@@ -2,11 +2,13 @@ using Engine;
 
 /// <summary>
 /// The settings menu behind the gear button: the sound and vibration switches and the keys page.
-/// It starts folded. Escape or the gamepad's B goes back: the keys page closes, then the menu folds.
+/// It starts folded. Escape or the gamepad's B folds it (the keys page, over it, takes the press first).
 /// </summary>
 public class SettingFoldMenuView : FoldMenuView
 {
     bool keysOpening;
+    /// <summary>The frame the menu came back: the press that closed the keys page over it must not fold it too.</summary>
+    int shownFrame = -1;
 
     protected override void Init()
     {
@@ -38,10 +40,10 @@ public class SettingFoldMenuView : FoldMenuView
         UIMaker.Instance.ShowPanel<KeysPanel>(EUIName.Keys, null, _ => keysOpening = false);
     }
 
+    protected override void RegisterEvent() => shownFrame = Time.frameCount;
+
     protected override void Update()
     {
-        if (!KeyboardShortcuts.BackPressed()) return;
-        if (UIMaker.Instance.TryGetExistPanel(EUIName.Keys, out var keys)) keys!.Close();
-        else if (!isFold && !keysOpening) Fold();
+        if (KeyboardShortcuts.BackPressed() && !isFold && !keysOpening && Time.frameCount != shownFrame) Fold();
     }
 }
