@@ -47,13 +47,6 @@ public sealed class UiNavigator
     /// <summary>Whether A pressed the focused control this frame: other uses of A (a screen's own shortcut) then stand back.</summary>
     public bool submittedThisFrame { get; private set; }
 
-    /// <summary>Puts the focus on a control (null hides it).</summary>
-    public void Focus(Selectable? control)
-    {
-        current = control ? control : null;
-        if (current != null) lastPlace = Centre(current);
-    }
-
     internal void Process(IReadOnlyList<Selectable> selectables)
     {
         submittedThisFrame = false;
@@ -208,7 +201,7 @@ public sealed class UiNavigator
     }
 
     /// <summary>The control's middle in screen pixels.</summary>
-    public Vector2 Centre(Selectable s)
+    Vector2 Centre(Selectable s)
     {
         ((RectTransform)s.transform).GetWorldCorners(corners);
         return RectTransformUtility.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
