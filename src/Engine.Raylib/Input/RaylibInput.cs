@@ -16,6 +16,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly DesktopWindow window;
     readonly bool[] keyReported = new bool[KeyMap.Entries.Length];
     readonly bool[] padReported = new bool[GamepadMap.Entries.Length];
+    readonly bool[] stickHeld = new bool[GamepadMap.Entries.Length];
     bool padConnected;
     int fullScreenToggles;
     bool altBefore;
@@ -56,7 +57,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         PollGamepad(state);
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0 || fingers.Count > 0) PollTouches(state, view, touches);
-        else mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow, buttonsHeard ? buttonChanges : null);
+        else
+        {
+            mouse.Poll(state, view.ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), pointerNow, buttonsHeard ? buttonChanges : null);
+            state.AddMouseScroll(Raylib.GetMouseWheelMove());
+        }
         buttonChanges.Clear();
     }
 
@@ -121,12 +126,17 @@ public sealed class RaylibInput : IInputSource, IDisposable
             state.gamepad.SetConnected(connected);
             padConnected = connected;
             Array.Clear(padReported);
+            Array.Clear(stickHeld);
         }
         if (!connected) return;
+        float stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float stickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
         for (int i = 0; i < GamepadMap.Entries.Length; i++)
         {
             var (button, raylibButton) = GamepadMap.Entries[i];
             bool down = Raylib.IsGamepadButtonDown(0, raylibButton);
+            stickHeld[i] = StickAsPad.Holds(button, stickX, stickY, stickHeld[i]);
+            down |= stickHeld[i];
             if (down == padReported[i]) continue;
             state.gamepad.SetButton(button, down);
             padReported[i] = down;

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-public enum InputDevice { Mouse, Keyboard, Gamepad }
-
 /// <summary>
 /// One press or release within a frame: the device, its button (a mouse button number, a
 /// <see cref="Key"/> or a <see cref="GamepadButton"/>), and where the mouse was when it came.

@@ -36,7 +36,11 @@ public sealed class GamepadState
         heldBits ^= bit;
         owner.listener?.GamepadButton(b, down);
         owner.GamepadChanged(b, down);
-        if (down) pressedBits |= bit;
+        if (down)
+        {
+            pressedBits |= bit;
+            owner.lastDevice = InputDevice.Gamepad;
+        }
         else releasedBits |= bit;
     }
 

@@ -8,6 +8,8 @@ public static class Input
     static InputState s => World.Current.input;
     public static Vector2 mousePosition => s.mousePosition;
     public static bool mousePresent => s.mousePresent;
+    public static float mouseScrollDelta => s.mouseScrollDelta;
+    public static InputDevice lastDevice => s.lastDevice;
     public static int touchCount => s.touchCount;
     public static Touch GetTouch(int i) => s.GetTouch(i);
     public static bool GetMouseButton(int b) => s.GetMouseButton(b);

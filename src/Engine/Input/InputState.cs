@@ -53,6 +53,10 @@ public sealed class InputState
 
     /// <summary>This frame's presses and releases of mouse buttons, keys and gamepad buttons, in the order they came.</summary>
     public IReadOnlyList<ButtonChange> buttonChanges => changes;
+    /// <summary>Wheel notches turned this frame, away from the player positive.</summary>
+    public float mouseScrollDelta { get; private set; }
+    /// <summary>What the player pressed with last (a mouse until anything is pressed): hints name its buttons.</summary>
+    public InputDevice lastDevice { get; internal set; }
 
     public Touch GetTouch(int index)
     {
@@ -80,6 +84,7 @@ public sealed class InputState
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         changes.Clear();
+        mouseScrollDelta = 0f;
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         gamepad.BeginFrame();
@@ -125,6 +130,13 @@ public sealed class InputState
         s.SetMousePosition(screenPoint);
         s.SetMouseButton(0, true);
         s.SetMouseButton(0, false);
+    });
+
+    /// <summary>The wheel turned by <paramref name="notches"/> with the pointer at <paramref name="screenPoint"/>.</summary>
+    public void InjectMouseScroll(Vector2 screenPoint, float notches) => Inject(s =>
+    {
+        s.SetMousePosition(screenPoint);
+        s.AddMouseScroll(notches);
     });
 
     public void InjectTouch(int fingerId, Vector2 screenPoint, bool ended = false)
@@ -180,7 +192,17 @@ public sealed class InputState
     {
         listener?.MouseButton(button, down);
         mousePresent = true;
+        if (down) lastDevice = InputDevice.Mouse;
         PressMouse(Checked(button), down);
+    }
+
+    public void AddMouseScroll(float notches)
+    {
+        if (notches == 0f) return;
+        listener?.MouseScroll(notches);
+        mousePresent = true;
+        mouseScrollDelta += notches;
+        lastDevice = InputDevice.Mouse;
     }
 
     void PressMouse(int button, bool down)
@@ -195,6 +217,7 @@ public sealed class InputState
     public void SetKey(Key k, bool down)
     {
         listener?.Key(k, down);
+        if (down) lastDevice = InputDevice.Keyboard;
         if (down ? !held.Add(k) : !held.Remove(k)) return;
         changes.Add(new ButtonChange(InputDevice.Keyboard, (int)k, down, mousePosition));
         (down ? pressedThisFrame : releasedThisFrame).Add(k);
@@ -219,7 +242,9 @@ public sealed class InputState
             touches[i] = t;
             return;
         }
-        if (!ended) touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
+        if (ended) return;
+        lastDevice = InputDevice.Touch;
+        touches.Add(new Touch { fingerId = fingerId, position = position, phase = TouchPhase.Began });
     }
 
     internal void GamepadChanged(GamepadButton b, bool down) => changes.Add(new ButtonChange(InputDevice.Gamepad, (int)b, down, mousePosition));

@@ -7,6 +7,7 @@ public interface IInputListener
 {
     void MousePosition(Vector2 position);
     void MouseButton(int button, bool down);
+    void MouseScroll(float notches);
     void Key(Key key, bool down);
     void Touch(int fingerId, Vector2 position, bool ended);
     void GamepadButton(GamepadButton button, bool down);

@@ -39,6 +39,8 @@ public enum ReplayTag : byte
     GamepadButton = 0x14,
     /// <summary>u8 focused: whether the player has the window, from this frame on.</summary>
     Focus = 0x15,
+    /// <summary>f32 wheel notches, away from the player positive.</summary>
+    MouseScroll = 0x16,
     /// <summary>i32 width, i32 height: the screen's size from this frame on.</summary>
     ScreenSize = 0x20,
     /// <summary>i32 job number: that background job was seen done in this frame.</summary>

@@ -43,6 +43,7 @@ public sealed class ReplayPlayback : IInputSource
             {
                 case ReplayTag.MousePosition: state.SetMousePosition(e.position); break;
                 case ReplayTag.MouseButton: state.SetMouseButton(e.a, e.b != 0); break;
+                case ReplayTag.MouseScroll: state.AddMouseScroll(e.position.X); break;
                 case ReplayTag.Key: state.SetKey((Key)e.a, e.b != 0); break;
                 case ReplayTag.Touch: state.SetTouch(e.a, e.position, e.b != 0); break;
                 case ReplayTag.GamepadButton:

@@ -74,6 +74,11 @@ public static class ReplayReader
                     if (mouse >= InputState.MouseButtons) throw new InvalidDataException($"there is no mouse button {mouse} at byte {at}");
                     events.Add(new ReplayEvent(tag, mouse, reader.ReadBoolean() ? 1 : 0, default));
                     break;
+                case ReplayTag.MouseScroll:
+                    float notches = reader.ReadSingle();
+                    if (!float.IsFinite(notches)) throw new InvalidDataException($"the wheel turn at byte {at} is not a finite number");
+                    events.Add(new ReplayEvent(tag, 0, 0, new Vector2(notches, 0f)));
+                    break;
                 case ReplayTag.Key:
                     int key = reader.ReadUInt16();
                     if (!Enum.IsDefined((Key)key)) throw new InvalidDataException($"there is no key {key} at byte {at}");

@@ -81,6 +81,11 @@ public sealed class ReplayRecorder : IInputSource, IInputListener, IDisposable
         foreach (var w in writers) w.MouseButton(button, down);
     }
 
+    public void MouseScroll(float notches)
+    {
+        foreach (var w in writers) w.MouseScroll(notches);
+    }
+
     public void Key(Key key, bool down)
     {
         foreach (var w in writers) w.Key(key, down);

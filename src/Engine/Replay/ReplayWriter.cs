@@ -70,6 +70,11 @@ public sealed class ReplayWriter : IDisposable
         writer.Write(down);
     }
 
+    public void MouseScroll(float notches)
+    {
+        if (Open(ReplayTag.MouseScroll)) writer.Write(notches);
+    }
+
     public void Key(Key key, bool down) => Button(ReplayTag.Key, (int)key, down);
 
     public void Touch(int fingerId, Vector2 p, bool ended)

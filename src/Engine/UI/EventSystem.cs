@@ -32,6 +32,8 @@ public sealed class EventSystem
     readonly Action<IPointerClickHandler, PointerEventData> pointerClick = static (h, d) => h.OnPointerClick(d);
     readonly Action<IPointerExitHandler, PointerEventData> pointerExit = static (h, d) => h.OnPointerExit(d);
     readonly Action<IPointerEnterHandler, PointerEventData> pointerEnter = static (h, d) => h.OnPointerEnter(d);
+    readonly PointerEventData pressData = new();
+    readonly Vector3[] corners = new Vector3[4];
     GameObject? selected;
 
     internal EventSystem(UiSystem ui, InputState input)
@@ -69,6 +71,32 @@ public sealed class EventSystem
         if (go != null) Send<ISelectHandler>(go, selectionData, select);
     }
 
+    /// <summary>
+    /// Presses and releases <paramref name="go"/> as a pointer on its middle would (down, up, click),
+    /// for keys and gamepad buttons that stand for a touch: a control that cannot be pressed ignores it too.
+    /// </summary>
+    public void PressAsPointer(GameObject go)
+    {
+        var p = pressData;
+        p.position = go.transform is RectTransform rect ? Middle(rect) : Vector2.Zero;
+        p.pressPosition = p.position;
+        p.rawPointerPress = go;
+        p.pointerPress = go;
+        p.isPressed = true;
+        Send<IPointerDownHandler>(go, p, pointerDown);
+        p.isPressed = false;
+        Send<IPointerUpHandler>(go, p, pointerUp);
+        Send<IPointerClickHandler>(go, p, pointerClick);
+        p.pointerPress = null;
+        p.rawPointerPress = null;
+    }
+
+    Vector2 Middle(RectTransform rect)
+    {
+        rect.GetWorldCorners(corners);
+        return RectTransformUtility.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+    }
+
     void CopySelection(PointerEventData from)
     {
         selectionData.pointerId = from.pointerId;
@@ -89,7 +117,8 @@ public sealed class EventSystem
 
     /// <summary>
     /// Each press and release of the left button where it came, in order, so a press and release
-    /// within one frame is a click and two clicks are two; then hovering where the mouse is now.
+    /// within one frame is a click and two clicks are two; then hovering and the wheel where the
+    /// mouse is now.
     /// </summary>
     void ProcessMouse()
     {
@@ -106,7 +135,9 @@ public sealed class EventSystem
                 Release(mouse, hit);
             }
         }
-        Hover(mouse, MoveTo(input.mousePosition));
+        var now = MoveTo(input.mousePosition);
+        Hover(mouse, now);
+        if (input.mouseScrollDelta != 0f) Scroll(now);
     }
 
     Graphic? MoveTo(Vector2 position)
@@ -115,6 +146,18 @@ public sealed class EventSystem
         p.delta = position - p.position;
         p.position = position;
         return Hit(p);
+    }
+
+    /// <summary>The wheel moves the slider under the pointer, a step a notch.</summary>
+    void Scroll(Graphic? hit)
+    {
+        for (var t = hit ? hit!.transform : null; t != null; t = t.parent)
+        {
+            var slider = t.gameObject.GetComponent<Slider>();
+            if (slider == null || !Receives(slider)) continue;
+            if (slider.IsInteractable()) SliderStep.Move(slider, input.mouseScrollDelta);
+            return;
+        }
     }
 
     void ProcessTouches()

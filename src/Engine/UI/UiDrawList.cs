@@ -50,12 +50,47 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiDrawItem> items => list;
 
-    internal void Build(IReadOnlyList<Canvas> canvases)
+    /// <summary>The gamepad focus's frame: light, so it shows on the game's dark and bright buttons alike.</summary>
+    public static readonly Color FocusFrameColor = new(1f, 0.85f, 0.1f);
+    /// <summary>The frame's thickness and its gap outside the control, in screen pixels per canvas unit.</summary>
+    public const float FocusFrameWidth = 6f;
+    public const float FocusFrameGap = 4f;
+
+    internal void Build(IReadOnlyList<Canvas> canvases, UiNavigator navigation)
     {
         list.Clear();
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].isActiveAndEnabled) Walk(canvases[i].transform, 1f);
+        AddFocusFrame(navigation);
     }
+
+    /// <summary>Four bars around the focused control, drawn over everything.</summary>
+    void AddFocusFrame(UiNavigator navigation)
+    {
+        if (!navigation.FocusedBounds(out var b)) return;
+        var graphic = navigation.focused!.GetComponentInChildren<Graphic>();
+        if (graphic == null) return;
+        float scale = navigation.focused.transform.lossyScale.Y;
+        float w = FocusFrameWidth * scale, gap = FocusFrameGap * scale;
+        float x0 = b.xMin - gap - w, x1 = b.xMax + gap + w, y0 = b.yMin - gap - w, y1 = b.yMax + gap + w;
+        Bar(graphic, x0, y1 - w, x1, y1);
+        Bar(graphic, x0, y0, x1, y0 + w);
+        Bar(graphic, x0, y0 + w, x0 + w, y1 - w);
+        Bar(graphic, x1 - w, y0 + w, x1, y1 - w);
+    }
+
+    void Bar(Graphic owner, float xMin, float yMin, float xMax, float yMax) => list.Add(new UiDrawItem
+    {
+        kind = UiDrawKind.Image,
+        graphic = owner,
+        color = FocusFrameColor,
+        pixelsPerUnit = 1f,
+        bottomLeft = new Vector2(xMin, yMin),
+        topLeft = new Vector2(xMin, yMax),
+        topRight = new Vector2(xMax, yMax),
+        bottomRight = new Vector2(xMax, yMin),
+        fillAmount = 1f,
+    });
 
     void Walk(Transform node, float groupAlpha)
     {

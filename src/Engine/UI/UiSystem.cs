@@ -19,6 +19,8 @@ public sealed class UiSystem
     UiDrawList? drawList;
 
     public readonly EventSystem events;
+    /// <summary>The gamepad's focus over the controls.</summary>
+    public readonly UiNavigator navigation;
 
     /// <summary>Every press that begins on an interactable button or toggle: the one place a game hangs its click sound.</summary>
     public readonly UiEvent<Selectable> pressed = new();
@@ -30,6 +32,7 @@ public sealed class UiSystem
     {
         this.world = world;
         events = new EventSystem(this, world.input);
+        navigation = new UiNavigator(this, world.input, world.time);
     }
 
     /// <summary>Live root canvases, first drawn first.</summary>
@@ -105,11 +108,12 @@ public sealed class UiSystem
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
 
-    /// <summary>Step 2 of the frame: fit the canvases, then deliver pointer events.</summary>
+    /// <summary>Step 2 of the frame: fit the canvases, deliver pointer events, then move the gamepad's focus.</summary>
     internal void ProcessInput()
     {
         Layout();
         events.Process();
+        navigation.Process(selectables);
     }
 
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
@@ -119,7 +123,7 @@ public sealed class UiSystem
     public UiDrawList BuildDrawList()
     {
         drawList ??= new UiDrawList();
-        drawList.Build(canvases);
+        drawList.Build(canvases, navigation);
         return drawList;
     }
 }

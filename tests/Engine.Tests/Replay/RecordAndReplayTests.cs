@@ -15,6 +15,7 @@ public class RecordAndReplayTests
             if (frame == 33) state.SetTouch(1, new Vector2(6, 5), ended: true);
             if (frame == 2) state.gamepad.SetConnected(true);
             if (frame % 13 == 0) state.gamepad.SetButton(GamepadButton.South, frame % 26 == 0);
+            if (frame % 17 == 0) state.AddMouseScroll(frame % 34 == 0 ? 1f : -2.5f);
         }
     }
 
@@ -36,7 +37,7 @@ public class RecordAndReplayTests
                 seen.Add($"read done at {Time.frameCount}: {read.Take().Result}");
                 read = null;
             }
-            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width} a={Input.GetGamepadButtonDown(GamepadButton.South)}/{Input.GetGamepadButtonUp(GamepadButton.South)} focused={Application.isFocused}");
+            seen.Add($"{Time.frameCount} t={Time.timeAsDouble:R} mouse={Input.mousePosition} y={Input.GetKey(Key.Y)} touches={Input.touchCount} w={Screen.width} a={Input.GetGamepadButtonDown(GamepadButton.South)}/{Input.GetGamepadButtonUp(GamepadButton.South)} wheel={Input.mouseScrollDelta} last={Input.lastDevice} focused={Application.isFocused}");
         }
     }
 

@@ -9,6 +9,38 @@ public class InputStateTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
+    [Theory]
+    [InlineData("key", InputDevice.Keyboard)]
+    [InlineData("key pad", InputDevice.Gamepad)]
+    [InlineData("pad touch", InputDevice.Touch)]
+    [InlineData("touch click", InputDevice.Mouse)]
+    [InlineData("pad wheel", InputDevice.Mouse)]
+    // Letting go and moving the mouse are no use of a device: a pad player's mouse lying about stays quiet.
+    [InlineData("pad keyup move", InputDevice.Gamepad)]
+    public void The_last_device_is_the_one_last_pressed_with(string changes, InputDevice expected)
+    {
+        // A desktop game is played with a mouse until something says otherwise.
+        Assert.Equal(InputDevice.Mouse, input.lastDevice);
+        input.InjectKey(Key.Y, true);
+        input.InjectGamepadButton(GamepadButton.West, true);
+        w.Step();
+        foreach (var change in changes.Split(' '))
+        {
+            switch (change)
+            {
+                case "key": input.InjectKey(Key.N, true); break;
+                case "pad": input.InjectGamepadButton(GamepadButton.South, true); break;
+                case "touch": input.InjectTouch(3, new Vector2(10, 10)); break;
+                case "click": input.InjectTap(new Vector2(10, 10)); break;
+                case "wheel": input.InjectMouseScroll(new Vector2(10, 10), 1f); break;
+                case "keyup": input.InjectKey(Key.Y, false); break;
+                case "move": input.InjectPointerMove(new Vector2(30, 30)); break;
+            }
+            w.Step();
+        }
+        Assert.Equal(expected, input.lastDevice);
+    }
+
     [Fact]
     public void Gamepad_buttons_have_edges_a_tap_within_a_frame_is_kept_and_a_gamepad_pulled_out_lets_go()
     {

@@ -30,6 +30,7 @@ static class LayoutRules
             ["Title", "Diamond", "Preview", "HairTitle", "HairRow", "OutfitTitle", "OutfitRow", "Info", "BackBtn", "BuyBtn"], ["Mask"], []),
         ["PausePanel"] = new(["Card", "Count"], ["Mask"], [], coversBelow: true),
         ["ConfirmPanel"] = new(["Card"], ["Mask"], [], coversBelow: true),
+        ["KeysPanel"] = new(["Panel/Title", "Panel/Rows", "BackBtn"], ["Mask"], []),
     };
 
     /// <summary>Pixels two bodies may share, or pass the screen's edge by: rounding, not layout.</summary>

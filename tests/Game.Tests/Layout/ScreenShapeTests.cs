@@ -82,6 +82,13 @@ public sealed class ScreenShapeTests : IDisposable
         w.Tap(start.FindTransform("Settings/SettingBtn")!);
         w.Step(30);
         Check(w, "start with the menu open", Player, Rival);
+        w.Tap(start.FindTransform("Settings/KeysBtn")!);
+        var keys = w.WaitForScreen<KeysPanel>(EUIName.Keys);
+        w.Step(2);
+        Check(w, "keys page");
+        w.Tap(keys.btnBack.transform);
+        w.Step(2);
+        Assert.False(UIMaker.Instance.IsExistPanel(EUIName.Keys), "the keys page's back button left it open");
         w.Tap(start.FindTransform("Settings/SettingBtn")!);
         w.Step(30);
 

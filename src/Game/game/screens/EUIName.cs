@@ -10,4 +10,5 @@ public enum EUIName
     Wardrobe = 6,
     Pause = 7,
     Confirm = 8,
+    Keys = 20,
 }

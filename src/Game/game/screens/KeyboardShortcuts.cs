@@ -9,7 +9,9 @@ using QenFW;
 /// no then), pause it; on the pause screen they resume it, and on a question they answer no. Escape
 /// on the start screen asks whether to quit, and S or the gamepad's Y opens its wardrobe. A key
 /// press reaches the button just as a pointer press and release on it would, so a button that
-/// cannot be pressed yet ignores the key too.
+/// cannot be pressed yet ignores the key too. Once the gamepad's focus is on a control, A presses
+/// that control instead (the UI's navigation does it), and Escape or B with the settings open folds
+/// them instead of asking to quit.
 /// </summary>
 public sealed class KeyboardShortcuts : Script
 {
@@ -25,8 +27,6 @@ public sealed class KeyboardShortcuts : Script
 
     public const string LevelReturnButton = "Exit/ReturnBtn";
 
-    readonly PointerEventData pointer = new();
-
     /// <summary>The shortcuts on <paramref name="host"/>, added when it has none.</summary>
     public static KeyboardShortcuts AddTo(GameObject host)
     {
@@ -40,7 +40,7 @@ public sealed class KeyboardShortcuts : Script
     {
         // The wardrobe, while it is open, takes the keys itself.
         if (UIMaker.Instance.IsExistPanel(EUIName.Wardrobe)) return;
-        bool back = Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack());
+        bool back = BackPressed();
         bool pauseKey = back || Input.GetKeyDown(Key.P) || Input.GetGamepadButtonDown(GamepadButton.Start);
         bool onStartScreen = Showing(EUIName.Start) && !Showing(EUIName.Win) && !Showing(EUIName.Lose);
         if (Showing(EUIName.Confirm))
@@ -57,7 +57,7 @@ public sealed class KeyboardShortcuts : Script
             var pause = RacePause.Instance;
             if (pauseKey && pause != null) pause.Pause();
         }
-        else if (back && onStartScreen)
+        else if (back && onStartScreen && !SettingsTakeBack())
             UIMaker.Instance.ShowPanel<ConfirmPanel>(EUIName.Confirm, new ConfirmArgs("UI_QuitGame", Application.Quit));
         else if (onStartScreen && (Input.GetKeyDown(Key.S) || Input.GetGamepadButtonDown(GamepadButton.North)))
             Press(EUIName.Start, WardrobeButton);
@@ -67,43 +67,36 @@ public sealed class KeyboardShortcuts : Script
     /// <summary>Shown now: a screen built ahead and parked does not count.</summary>
     static bool Showing(EUIName screen) => UIMaker.Instance.TryGetExistPanel(screen, out var panel) && panel!.isActiveAndEnabled;
 
-    static bool Confirms() => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+    /// <summary>Enter, Space, or the gamepad's A while its focus is on no control (then A presses that control).</summary>
+    static bool Confirms() =>
+        Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
+        || (Input.GetGamepadButtonDown(GamepadButton.South) && UiSystem.current.navigation.focused == null && !UiSystem.current.navigation.submittedThisFrame);
+
+    /// <summary>Escape, or the gamepad's B where no question takes it as "no": what goes back on every screen.</summary>
+    public static bool BackPressed() =>
+        Input.GetKeyDown(Key.Escape) || (Input.GetGamepadButtonDown(GamepadButton.East) && !QuestionTakesBack());
+
+    /// <summary>The open settings, or the keys page over them, take the back press (they fold or close).</summary>
+    static bool SettingsTakeBack() =>
+        Showing(EUIName.Keys)
+        || (UIMaker.Instance.TryGetExistPanel(EUIName.Start, out var panel) && panel is StartPanel start && start.settingsMenu.TakesBack);
 
     static bool QuestionTakesBack() =>
         UIMaker.Instance.TryGetExistPanel(EUIName.Level, out var panel) && panel is LevelPanel level && level.questionView.TakesBackButton();
 
-    void PressConfirm()
+    static void PressConfirm()
     {
         foreach (var (screen, button) in confirmButtons)
             if (Press(screen, button)) return;
     }
 
     /// <summary>Presses the button at <paramref name="path"/> of the open screen; false when that screen or button is not showing.</summary>
-    bool Press(EUIName screen, string path)
+    static bool Press(EUIName screen, string path)
     {
         if (!UIMaker.Instance.TryGetExistPanel(screen, out var panel)) return false;
         var target = panel!.transform.Find(path);
         if (target == null || !target.gameObject.activeInHierarchy) return false;
-        var go = target.gameObject;
-        pointer.position = RectTransformUtility.WorldToScreenPoint(target.position);
-        pointer.pressPosition = pointer.position;
-        pointer.rawPointerPress = go;
-        pointer.pointerPress = go;
-        pointer.isPressed = true;
-        Send<IPointerDownHandler>(go, static (h, p) => h.OnPointerDown(p));
-        pointer.isPressed = false;
-        Send<IPointerUpHandler>(go, static (h, p) => h.OnPointerUp(p));
-        Send<IPointerClickHandler>(go, static (h, p) => h.OnPointerClick(p));
-        pointer.pointerPress = null;
-        pointer.rawPointerPress = null;
+        EventSystem.current.PressAsPointer(target.gameObject);
         return true;
     }
-
-    void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
-    {
-        foreach (var handler in go.GetComponents<T>())
-            if (Receives(handler)) call(handler, pointer);
-    }
-
-    static bool Receives(object handler) => handler is not Behaviour behaviour || behaviour.isActiveAndEnabled;
 }

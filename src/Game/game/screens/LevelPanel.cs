@@ -30,6 +30,10 @@ public class LevelPanel : PanelBase
         AddSubView<LevelIndicatorView>("Indicator");
         answerCue = AddSubView<AnswerCueView>("AnswerCue");
         sliderProgress = Find<Slider>("progress");
+        // The distance bar only shows; the wheel must not move it.
+        sliderProgress.interactable = false;
+        // The race's controls have buttons of their own (the d-pad answers): no gamepad focus here.
+        gameObject.AddComponent<NoNavigation>();
         txtLevelId = Find<Text>("Level");
         GamepadGlyph.AddTo(FindButton("Exit/ReturnBtn", ReturnCallback).transform, GamepadGlyph.East);
         questionView.OnAnswering += OnAnswering;

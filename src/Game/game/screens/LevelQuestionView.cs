@@ -64,6 +64,8 @@ public class LevelQuestionView : ViewBase
         btnNo = FindButton("BtnNo", OnBtnNo);
         GamepadGlyph.AddTo(btnYes.transform, GamepadGlyph.West);
         GamepadGlyph.AddTo(btnNo.transform, GamepadGlyph.East);
+        KeyGlyph.AddTo(btnYes.transform, "Y");
+        KeyGlyph.AddTo(btnNo.transform, "N");
         AddButtonPointDown(btnYes.gameObject);
         AddButtonPointDown(btnNo.gameObject);
         LoadButtonPictures();

@@ -19,6 +19,7 @@ public class StartPanel : PanelBase
     /// <summary>Not interactable for the first moments of the fade-in; its presses go to the trigger beside it.</summary>
     public Button btnPlay = null!;
     public Button btnWardrobe = null!;
+    public SettingFoldMenuView settingsMenu = null!;
     public Tween playShowTween;
     Text txtBtnPlay = null!;
     Text txtLevel = null!;
@@ -28,7 +29,8 @@ public class StartPanel : PanelBase
     {
         // The open menu is a sheet over the top of the screen: the logo, level, diamonds and wardrobe wait behind it.
         var hidden = new[] { FindObject("Logo"), FindObject("Level"), FindObject("Diamond"), FindObject("WardrobeBtn") };
-        AddSubView<SettingFoldMenuView>("Settings").onFolding = folded =>
+        settingsMenu = AddSubView<SettingFoldMenuView>("Settings");
+        settingsMenu.onFolding = folded =>
         {
             foreach (var part in hidden)
                 if (part != null) part.SetActive(folded);
@@ -41,6 +43,7 @@ public class StartPanel : PanelBase
         GamepadGlyph.AddTo(btnPlay.transform, GamepadGlyph.South);
         btnWardrobe = FindButton("WardrobeBtn", OnBtnWardrobe);
         GamepadGlyph.AddTo(btnWardrobe.transform, GamepadGlyph.North);
+        DeviceHint.AddTo(Find<Text>("TapHint"), Find<RectTransform>("TapHintBg"));
         AddButtonDrag();
         // Every way into a level passes this screen, so the keys are ready before they are needed.
         KeyboardShortcuts.AddTo(UIManager.Instance.gameObject);
@@ -50,7 +53,6 @@ public class StartPanel : PanelBase
     protected override void AddMultiLanguage()
     {
         AddMultiLanguageText(txtBtnPlay, "UI_Play");
-        AddMultiLanguageText(Find<Text>("TapHint"), "UI_TapToPlay");
     }
 
     /// <summary>The level starts on touch down, so a finger that slides off before release still plays.</summary>

@@ -17,6 +17,7 @@ public class UIMaker : Singleton<UIMaker>, IUIMake
         [EUIName.Wardrobe] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(WardrobePanel), "UI/Wardrobe/WardrobePanel"),
         [EUIName.Pause] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Stack, typeof(PausePanel), "UI/Pause/PausePanel"),
         [EUIName.Confirm] = new UIInfo(EUILayer.Top, EUIDestroy.Close, EUIArrange.Stack, typeof(ConfirmPanel), "UI/Pause/ConfirmPanel"),
+        [EUIName.Keys] = new UIInfo(EUILayer.Up, EUIDestroy.Close, EUIArrange.Exclusive, typeof(KeysPanel), "UI/Start/KeysPanel"),
     };
 
     readonly Dictionary<string, EUIName> nameDict = new();

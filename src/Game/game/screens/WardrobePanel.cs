@@ -33,6 +33,8 @@ public class WardrobePanel : PanelBase
 
     protected override void Init()
     {
+        // Its arrows, d-pad and A choose and buy themselves: no gamepad focus here.
+        gameObject.AddComponent<NoNavigation>();
         diamondView = AddSubView<DiamondView>("Diamond");
         btnBuy = FindButton("BuyBtn", OnBtnBuy);
         btnBack = FindButton("BackBtn", OnBtnBack);

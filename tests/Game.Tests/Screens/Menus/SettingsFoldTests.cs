@@ -52,7 +52,7 @@ public class SettingsFoldTests : IDisposable
     public void The_menu_starts_folded_into_the_gear_with_every_row_shrunk_away_and_no_vibration_switch_on_the_desktop()
     {
         Assert.True(menu.isFold);
-        Assert.Equal(["Language", "FullscreenToggle", "SoundVolume", "MusicVolume", "SoundToggle"], menu.subRectList.Select(r => r.name));
+        Assert.Equal(["Language", "FullscreenToggle", "SoundVolume", "MusicVolume", "KeysBtn", "SoundToggle"], menu.subRectList.Select(r => r.name));
         Assert.False(menu.FindObject("VibrationToggle")!.activeSelf);
         Assert.All(menu.subRectList, r => Assert.Equal(0f, r.localScale.X));
         Assert.Equal(menu.rectSelf.rect.size, menu.rectBg.rect.size);
