@@ -10,7 +10,7 @@ using QenFW;
 /// </summary>
 public class KeysPanel : PanelBase
 {
-    public const float RowHeight = 62f;
+    public const float RowHeight = 54f;
     public const float CapWidth = 230f;
     /// <summary>Half the rows' width, from the middle of the panel.</summary>
     public const float HalfWidth = 330f;
@@ -28,16 +28,19 @@ public class KeysPanel : PanelBase
         new(cap: "Enter / Space", action: "UI_KeysPlay"),
         new(cap: "Y / ←", action: "UI_KeysYes"),
         new(cap: "N / →", action: "UI_KeysNo"),
-        new(cap: "Esc", action: "UI_KeysBack"),
+        new(cap: "Esc / P", action: "UI_KeysBack"),
+        new(cap: "S", action: "UI_Wardrobe"),
+        new(cap: "F11", action: "UI_KeysFullscreen"),
         new(cap: "F9", action: "UI_KeysReport"),
         new(capKey: "UI_KeysWheel", action: "UI_KeysSlider"),
         new(heading: "UI_KeysGamepad"),
         new(badge: GamepadGlyph.South, action: "UI_KeysPadA"),
         new(badge: GamepadGlyph.East, action: "UI_KeysPadB"),
         new(badge: GamepadGlyph.West, action: "UI_KeysYes"),
+        new(badge: GamepadGlyph.North, action: "UI_Wardrobe"),
         new(capKey: "UI_KeysDPad", action: "UI_KeysMove"),
         new(capKey: "UI_KeysStick", action: "UI_KeysMove"),
-        new(capKey: "UI_KeysStart", action: "UI_KeysPlay"),
+        new(capKey: "UI_KeysStart", action: "UI_KeysPlayPause"),
     ];
 
     public Button btnBack = null!;
