@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of the keys page, reached as a player reaches it (the gear, then "Keys", clicked
-# with the X pointer), in the three languages at 450 x 800 and in English at 1080 x 600. Writes
+# with the X pointer), in the three languages at 450 x 800 and in English at 1280 x 800. Writes
 # docs/screenshots/shapes/SHAPE[-LANGUAGE]-keys.png. Not part of the test command.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
@@ -25,14 +25,14 @@ if [ "${1:-}" = --inside ]; then
     xdotool mousemove --window "$wid" "$px" "$py" mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 1
   }
   click 86 88   # the gear
-  click 86 424  # "Keys", the menu's last item
+  click 528 80  # "Keys", beside the gear
   sleep 2
   kill $pid; wait $pid 2>/dev/null
   exit 0
 fi
 
 mkdir -p "$out"
-for run in "450x800 en 450x800-keys" "450x800 zh-CN 450x800-zh-keys" "450x800 ja 450x800-ja-keys" "1080x600 en 1080x600-keys"; do
+for run in "450x800 en 450x800-keys" "450x800 zh-CN 450x800-zh-keys" "450x800 ja 450x800-ja-keys" "1280x800 en 1280x800-keys"; do
   set -- $run
   timeout 120 xvfb-run -a -s "-screen 0 1200x2000x24 -noreset" "$0" --inside "$1" "$2" "$work/$3"
   shot=$(ls "$work/$3"/*-KeysPanel.png 2>/dev/null | head -n 1)
