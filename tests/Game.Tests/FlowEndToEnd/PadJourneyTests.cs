@@ -119,6 +119,17 @@ public class PadJourneyTests : IDisposable
         var level = w.WaitForScreen<LevelPanel>(EUIName.Level);
         path.Add("race");
 
+        // Start pauses the race; A on the pause screen resumes it after its count.
+        w.Step(60);
+        Pad(GamepadButton.Start);
+        var pause = w.WaitForScreen<PausePanel>(EUIName.Pause);
+        Assert.True(RacePause.Instance!.paused, "Start did not pause the race");
+        path.Add("pause");
+        Pad(GamepadButton.South);
+        Assert.True(pause.isCounting, "A on the pause screen did not start the count back in");
+        w.StepUntil(() => !RacePause.Instance!.paused, "the count back into the race", 60 * 5);
+        path.Add("resume");
+
         int answered = 0;
         w.StepUntil(() =>
         {
@@ -147,7 +158,7 @@ public class PadJourneyTests : IDisposable
         var walked = string.Join(" > ", path);
         output.WriteLine(walked);
         Assert.StartsWith("SettingBtn > SoundToggle > ", walked);
-        Assert.EndsWith(" > KeysBtn > keys page > PlayBtn > race > win > continue", walked);
+        Assert.EndsWith(" > KeysBtn > keys page > PlayBtn > race > pause > resume > win > continue", walked);
     }
 
     static bool IsBelow(Transform node, Transform ancestor)
