@@ -42,12 +42,16 @@ public sealed class RunRecording : IDisposable
         }
     }
 
-    /// <summary>The saved values file as it is before the game starts, or null when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The saved values file as it is before the game starts, or null when there is none or it cannot
+    /// be read; read as the store reads it, so a pipe or an outsized file in its place neither hangs
+    /// the start nor fills the memory.
+    /// </summary>
     public static byte[]? ReadSavedValues(string dataPath)
     {
         try
         {
-            return File.ReadAllBytes(Path.Combine(dataPath, "prefs.json"));
+            return BoundedFile.ReadAllBytes(Path.Combine(dataPath, "prefs.json"), KeyValueStore.MaximumBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

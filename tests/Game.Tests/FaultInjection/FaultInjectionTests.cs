@@ -163,6 +163,17 @@ public sealed partial class FaultInjectionTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_is_a_pipe_is_set_aside_unread_and_the_start_does_not_wait_on_it()
+    {
+        Directory.CreateDirectory(DataDir);
+        Replace(Prefs, "a pipe");
+
+        var run = Play();
+
+        Plays(run, "Shown to the player: Your saved progress was damaged and has been set aside (prefs.json.damaged-1); the game starts afresh.");
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_is_left_alone_and_the_game_plays_from_memory()
     {
         Directory.CreateDirectory(Prefs);
