@@ -18,7 +18,6 @@ public sealed class LaunchOptions
     public string? language;
     public int? seed;
     public bool stats;
-    public string? recordRaceFrame;
     public string? recordFile;
     public string? replayFile;
     /// <summary>The command line as given, for a recording's header.</summary>
@@ -48,7 +47,6 @@ public sealed class LaunchOptions
           --record FILE           record the run (input, frame times, options, saved values) to FILE
           --replay FILE           play a recorded run back, here or with --headless; saves go to
                                   --data-dir, or to a fresh temporary folder
-          --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark
           --help                  this text
         """;
 
@@ -94,7 +92,6 @@ public sealed class LaunchOptions
                 case "--seed": o.seed = Int(arg, Value()); break;
                 case "--notch": o.notch = Int(arg, Value()); break;
                 case "--stats": o.stats = Switch(); break;
-                case "--record-race-frame": o.recordRaceFrame = Value(); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
                 case "--help" or "-h": o.help = Switch(); break;

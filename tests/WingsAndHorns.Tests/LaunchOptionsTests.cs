@@ -22,7 +22,6 @@ public class LaunchOptionsTests
         if (o.seed is not null) parts.Add($"seed={o.seed}");
         if (o.notch != 0) parts.Add($"notch={o.notch}");
         if (o.stats) parts.Add("stats");
-        if (o.recordRaceFrame is not null) parts.Add($"record-race-frame={o.recordRaceFrame}");
         if (o.recordFile is not null) parts.Add($"record={o.recordFile}");
         if (o.replayFile is not null) parts.Add($"replay={o.replayFile}");
         if (o.help) parts.Add("help");
@@ -52,7 +51,6 @@ public class LaunchOptionsTests
         { "--seed -7", "seed=-7" },
         { "--notch 44", "notch=44" },
         { "--stats", "stats" },
-        { "--record-race-frame frame.json", "record-race-frame=frame.json" },
         { "--record run.whr", "record=run.whr" },
         { "--replay run.whr", "replay=run.whr" },
         { "--help", "help" },

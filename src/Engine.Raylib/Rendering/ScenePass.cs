@@ -37,13 +37,13 @@ sealed class ScenePass : IDisposable
     }
 
     /// <summary>Fills the game view with the camera's clear colour or sky gradient.</summary>
-    public static void DrawBackground(Camera? camera, GameViewport view, FrameRecording? recording)
+    public static void DrawBackground(Camera? camera, GameViewport view, DrawListWriter? recording)
     {
-        if (recording is not null && camera != null)
+        if (recording is not null)
         {
-            recording.skyGradient = camera.useSkyGradient;
-            recording.backgroundTop = Colors.Straight(camera.useSkyGradient ? camera.skyTop : camera.clearColor);
-            recording.backgroundBottom = Colors.Straight(camera.skyBottom);
+            bool gradient = camera != null && camera.useSkyGradient;
+            var top = camera == null ? Raylib_cs.Color.Black : Colors.Straight(gradient ? camera.skyTop : camera.clearColor);
+            recording.Background(gradient, top, camera == null ? top : Colors.Straight(camera.skyBottom));
         }
         if (camera == null)
         {
@@ -68,16 +68,7 @@ sealed class ScenePass : IDisposable
 
         var registry = scene.rendering;
         SetLight(registry.mainLight, position);
-        if (tally.recording is { } recording)
-        {
-            recording.cameraPosition = raylibCamera.Position;
-            recording.cameraTarget = raylibCamera.Target;
-            recording.cameraUp = raylibCamera.Up;
-            recording.cameraFovy = raylibCamera.FovY;
-            recording.orthographic = camera.orthographic;
-            recording.near = near;
-            recording.far = far;
-        }
+        tally.recording?.Camera(raylibCamera, camera.orthographic, near, far);
 
         // GL viewports count from the bottom of the window.
         int windowHeight = Raylib.GetRenderHeight();
@@ -118,10 +109,7 @@ sealed class ScenePass : IDisposable
         shader.SetViewPosition(eye);
         var (direction, color, ambient) = LightOf(light);
         shader.SetLight(direction, color, ambient);
-        if (tally.recording is not { } recording) return;
-        recording.lightDirection = direction;
-        recording.lightColor = color;
-        recording.ambientColor = ambient;
+        tally.recording?.Light(direction, color, ambient);
     }
 
     static (Vector3 Direction, Vector3 Color, Vector3 Ambient) LightOf(Light? light)
