@@ -38,4 +38,5 @@ bash tests/EndToEnd/repeat.sh "$out/repeat"
 # The real pointer, the close button, a second run into the same screenshot folder.
 bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
+bash tests/EndToEnd/pictures.sh "$out/pictures"
 echo "end-to-end: passed ($out)"

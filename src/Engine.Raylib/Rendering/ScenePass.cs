@@ -24,6 +24,7 @@ sealed class ScenePass : IDisposable
     readonly BlobShadows shadows;
     readonly ParticleBillboards particles;
     readonly DrawTally tally;
+    readonly DepthOrderedDraws opaque = new();
 
     public ScenePass(DrawTally tally)
     {
@@ -78,15 +79,26 @@ sealed class ScenePass : IDisposable
 
         var volume = new ViewVolume(camera, view.Aspect, near, far);
         float halfViewHeight = view.Height / 2f;
+        opaque.Clear();
         foreach (var renderer in registry.meshRenderers)
         {
             if (!PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
-            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
+            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent, out float depth)) continue;
             bool coarse = apparent * halfViewHeight < CoarseBelowPixels;
             var color = Colors.Straight(renderer.color);
-            (coarse ? coarseModels : models).Draw(renderer.mesh, world, color);
+            // Translucent ones blend with what is behind them, so they keep the scene's order, after the opaque ones.
+            if (color.A == 255) opaque.Add(renderer.mesh, coarse, world, color, depth);
             tally.Mesh(renderer.mesh, coarse, world, color);
+        }
+        opaque.Draw(models, coarseModels);
+        foreach (var renderer in registry.meshRenderers)
+        {
+            var color = Colors.Straight(renderer.color);
+            if (color.A == 255 || !PrimitiveBounds.IsKnown(renderer.mesh)) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
+            (apparent * halfViewHeight < CoarseBelowPixels ? coarseModels : models).Draw(renderer.mesh, world, color);
         }
 
         Rlgl.DrawRenderBatchActive();
