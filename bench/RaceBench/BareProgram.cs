@@ -1,27 +1,36 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Engine.RaylibBackend;
 using Raylib_cs;
-using FrameTimeHistogram = Engine.FrameTimeHistogram;
 
 namespace RaceBench;
 
 /// <summary>
-/// Raylib alone drawing a recorded race frame, over and over: the same meshes and lit shader, the
-/// same soft-dot quads, canvas quads and texts, in the same order and blend modes, paced at 60 frames
-/// a second like the game. Everything is loaded before the first frame. What it drew is counted and
-/// checked against what the game's frame drew.
+/// Raylib alone drawing a game run's recorded frames again, one after another in order: the same
+/// meshes and lit shader, the same soft-dot quads, canvas quads and texts, in the same order and
+/// blend modes, one primitive at a time, paced at 60 frames a second like the game. Its first frame
+/// is the game's first frame (so launch compares like with like); reading the next frame, and
+/// loading a texture or glyph it needs for the first time, happen outside the frame's time. It
+/// writes its frame times beside the recording and pictures of the frames the game pictured.
 /// </summary>
 public static class BareProgram
 {
-    public static int Run(string recordingPath, int frames)
+    public const string TimesFile = "bare-times.bin", PicturesFolder = "bare";
+
+    public static int Run(string folder)
     {
-        var recording = JsonSerializer.Deserialize<FrameRecording>(File.ReadAllText(recordingPath), new JsonSerializerOptions { IncludeFields = true })
-            ?? throw new InvalidDataException($"'{recordingPath}' holds no frame");
+        string path = Path.Combine(folder, "draws.bin");
+        using var reader = new DrawListReader(File.OpenRead(path), path);
+        var frame = new FrameRecording();
+        if (!reader.Next(frame)) throw new InvalidDataException($"'{path}' holds no frame");
+        var pictured = Directory.GetFiles(folder, "race-*.png").Select(Path.GetFileName).ToHashSet();
+        // A replay of the same folder again draws its pictures afresh.
+        if (Directory.Exists(Path.Combine(folder, PicturesFolder))) Directory.Delete(Path.Combine(folder, PicturesFolder), recursive: true);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(recording.windowWidth, recording.windowHeight, "bare race frame");
+        Raylib.InitWindow(frame.windowWidth, frame.windowHeight, "bare race frames");
         Raylib.SetTargetFPS(0);
         var shader = LitShader.Load();
         var models = new PrimitiveModels(shader);
@@ -31,41 +40,69 @@ public static class BareProgram
         Raylib.UnloadImage(dotImage);
         Raylib.GenTextureMipmaps(ref dot);
         Raylib.SetTextureFilter(dot, TextureFilter.Trilinear);
-        var textures = LoadTextures(recording);
-        var font = LoadFont(recording);
+        var resources = new Resources(frame.latinFontPath);
+        var screenshots = new Screenshot();
 
-        var times = new FrameTimeHistogram();
         var pacer = new FramePacer(60);
         var clock = new Stopwatch();
+        using var times = new BinaryWriter(File.Create(Path.Combine(folder, TimesFile)));
         double firstFrame = 0;
-        DrawCounts drawn = default;
-        for (int frame = 0; frame < frames; frame++)
+        int raceFrame = -1, mismatches = 0;
+        do
         {
+            resources.Prepare(frame);
+            string? picture = raceFrame >= 0 && pictured.Contains(PictureName(raceFrame)) ? Path.Combine(folder, PicturesFolder, PictureName(raceFrame)) : null;
             clock.Restart();
-            drawn = Draw(recording, shader, models, coarse, dot, textures, font);
-            times.Add(clock.Elapsed.TotalMilliseconds);
-            if (frame == 0)
+            var drawn = Draw(frame, shader, models, coarse, dot, resources, picture, screenshots);
+            double ms = clock.Elapsed.TotalMilliseconds;
+            if (raceFrame < 0)
             {
                 using var self = Process.GetCurrentProcess();
                 firstFrame = (DateTime.Now - self.StartTime).TotalSeconds;
             }
+            times.Write(ms);
+            if (drawn != frame.counts && mismatches++ == 0)
+                Console.Error.WriteLine($"bare: frame {raceFrame + 1} drew {drawn}, the game's drew {frame.counts}");
+            raceFrame++;
             pacer.Wait();
-        }
+        } while (reader.Next(frame));
+        screenshots.WaitForWrites();
         using (var self = Process.GetCurrentProcess())
             Console.WriteLine(FormattableString.Invariant(
-                $"bare: frames {times.count}, median {times.Percentile(0.5):0.00} ms, p99 {times.Percentile(0.99):0.00} ms, worst {times.maxMilliseconds:0.00} ms, launch to first frame {firstFrame:0.000} s, peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB, drew {drawn}"));
+                $"bare: frames {raceFrame + 1}, launch to first frame {firstFrame:0.000} s, peak memory {self.PeakWorkingSet64 / (1024 * 1024)} MB, frames drawn unlike the game's {mismatches}"));
         Raylib.CloseWindow();
-        if (drawn == recording.counts) return 0;
-        Console.Error.WriteLine($"bare: drew {drawn}, the game's frame drew {recording.counts}");
-        return 3;
+        return mismatches == 0 ? 0 : 3;
     }
 
-    static Dictionary<string, Texture2D> LoadTextures(FrameRecording recording)
+    public static string PictureName(int raceFrame) => string.Create(CultureInfo.InvariantCulture, $"race-{raceFrame:00000}.png");
+
+    /// <summary>Textures by path and the font, loaded when a frame first needs them.</summary>
+    sealed class Resources(string fontPath)
     {
-        var textures = new Dictionary<string, Texture2D>();
-        foreach (var draw in recording.ui)
+        readonly Dictionary<string, Texture2D> textures = new();
+        readonly SortedSet<int> codepoints = new(Enumerable.Range(32, 95));
+        bool fontStale = true;
+        public Font font;
+
+        public Texture2D this[string path] => textures[path];
+
+        public void Prepare(FrameRecording frame)
         {
-            if (draw.texture is not { } path || textures.ContainsKey(path)) continue;
+            foreach (var draw in frame.ui)
+            {
+                if (draw.text is { } text)
+                    foreach (var rune in text.EnumerateRunes()) fontStale |= codepoints.Add(rune.Value);
+                else if (draw.texture is { } path && !textures.ContainsKey(path))
+                    textures[path] = LoadTexture(path);
+            }
+            if (!fontStale) return;
+            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            font = LoadFont();
+            fontStale = false;
+        }
+
+        static Texture2D LoadTexture(string path)
+        {
             Image image = Raylib.LoadImage(path);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
@@ -74,27 +111,21 @@ public static class BareProgram
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            textures[path] = texture;
+            return texture;
         }
-        return textures;
-    }
 
-    static unsafe Font LoadFont(FrameRecording recording)
-    {
-        var codepoints = new SortedSet<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (var draw in recording.ui)
-            if (draw.text is { } text)
-                foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
-        int[] all = codepoints.ToArray();
-        byte[] path = System.Text.Encoding.UTF8.GetBytes(recording.latinFontPath + "\0");
-        fixed (byte* file = path)
-        fixed (int* first = all)
-            return Raylib.LoadFontEx((sbyte*)file, FontLibrary.DefaultEmPixels, first, all.Length);
+        unsafe Font LoadFont()
+        {
+            int[] all = codepoints.ToArray();
+            byte[] path = System.Text.Encoding.UTF8.GetBytes(fontPath + "\0");
+            fixed (byte* file = path)
+            fixed (int* first = all)
+                return Raylib.LoadFontEx((sbyte*)file, FontLibrary.DefaultEmPixels, first, all.Length);
+        }
     }
 
     static DrawCounts Draw(FrameRecording r, LitShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot,
-        Dictionary<string, Texture2D> textures, Font font)
+        Resources resources, string? picture, Screenshot screenshots)
     {
         DrawCounts counts = default;
         var view = r.sceneView;
@@ -103,7 +134,51 @@ public static class BareProgram
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (r.skyGradient) Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, r.backgroundTop, r.backgroundBottom);
         else Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, r.backgroundTop);
+        if (r.hasCamera) counts = DrawScene(r, shader, models, coarse, dot);
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var draw in r.ui)
+        {
+            if (draw.text is { } text)
+            {
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                Raylib.DrawTextEx(resources.font, text, draw.corners[0], draw.size, 0, draw.color);
+                counts.Texts++;
+                continue;
+            }
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Rlgl.SetTexture(draw.texture is { } path ? resources[path].Id : Rlgl.GetTextureIdDefault());
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(draw.color.R, draw.color.G, draw.color.B, draw.color.A);
+            Rlgl.Normal3f(0, 0, 1);
+            for (int i = 0; i < 4; i++)
+            {
+                Rlgl.TexCoord2f(draw.uvs[i].X, draw.uvs[i].Y);
+                Rlgl.Vertex2f(draw.corners[i].X, draw.corners[i].Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            counts.UiQuads++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+        if (picture is not null)
+        {
+            screenshots.CaptureScreen(picture);
+            TextBoxes.Write(picture, r, resources.font);
+        }
+        Raylib.EndDrawing();
+        return counts;
+    }
+
+    static DrawCounts DrawScene(FrameRecording r, LitShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot)
+    {
+        DrawCounts counts = default;
+        var view = r.sceneView;
         shader.SetViewPosition(r.cameraPosition);
         shader.SetLight(r.lightDirection, r.lightColor, r.ambientColor);
         Rlgl.DrawRenderBatchActive();
@@ -133,38 +208,6 @@ public static class BareProgram
         Rlgl.EnableDepthMask();
         MirroredView.End();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), r.windowHeight);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        foreach (var draw in r.ui)
-        {
-            if (draw.text is { } text)
-            {
-                Raylib.BeginBlendMode(BlendMode.Alpha);
-                Raylib.DrawTextEx(font, text, draw.corners[0], draw.size, 0, draw.color);
-                counts.Texts++;
-                continue;
-            }
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Rlgl.SetTexture(draw.texture is { } path ? textures[path].Id : Rlgl.GetTextureIdDefault());
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(draw.color.R, draw.color.G, draw.color.B, draw.color.A);
-            Rlgl.Normal3f(0, 0, 1);
-            for (int i = 0; i < 4; i++)
-            {
-                Rlgl.TexCoord2f(draw.uvs[i].X, draw.uvs[i].Y);
-                Rlgl.Vertex2f(draw.corners[i].X, draw.corners[i].Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            counts.UiQuads++;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
-        Raylib.EndDrawing();
         return counts;
     }
 

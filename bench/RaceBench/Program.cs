@@ -3,8 +3,15 @@ using RaceBench;
 
 // Under a display (xvfb-run -a -s "-screen 0 1080x1920x24"):
 //   RaceBench [--runs 5] [--threads 4] [--levels 2] [--game LABEL=path/WingsAndHorns.dll]...
-//   RaceBench bare RECORDING.json FRAMES      (the bare program alone; the runs start it)
-if (args is ["bare", var recording, var frames]) return BareProgram.Run(recording, int.Parse(frames, CultureInfo.InvariantCulture));
+//   RaceBench bare FOLDER      (the bare program alone, on a game run's recorded draws; the runs start it)
+//   RaceBench compare FOLDER   (the pictures of a recorded and replayed run, compared)
+if (args is ["bare", var recording]) return BareProgram.Run(recording);
+if (args is ["compare", var replayed])
+{
+    var pictures = PictureComparison.Compare(replayed, Runs.ChannelTolerance);
+    Console.WriteLine(pictures);
+    return pictures.WorstShare <= Runs.MostPixelsOff ? 0 : 4;
+}
 
 int runs = 5, threads = 4, levels = 2;
 var games = new List<(string Label, string Dll)>();

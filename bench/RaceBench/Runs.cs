@@ -1,17 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.RaylibBackend;
 
 namespace RaceBench;
 
 /// <summary>
-/// Records a race frame, then runs each game build and the bare program one after the other,
-/// <c>runs</c> times round (same window, same frame count, the software renderer's threads pinned),
-/// then two levels in Japanese for memory, and prints the figures with their ratios to the bare program.
+/// Runs each game build with its draws recorded, then the bare program replaying that very run,
+/// <c>runs</c> times round, alternated (same window, the software renderer's threads pinned); then
+/// two levels in Japanese for memory. Race frames are compared frame against frame (the frames the
+/// game pictured left out of the times, as both sides spend them writing pictures), and the pictures
+/// of both sides are compared, the bare side's being the reference.
 /// </summary>
 public sealed class Runs
 {
     const string Window = "450x800";
+    /// <summary>A pixel differs when a channel is off by more than this, out of 255.</summary>
+    public const int ChannelTolerance = 8;
+    /// <summary>The share of a picture's pixels that may differ.</summary>
+    public const double MostPixelsOff = 0.01;
     static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
     readonly List<(string Label, string Dll)> games;
@@ -39,33 +46,21 @@ public sealed class Runs
         try
         {
             Console.WriteLine($"race bench: {runs} runs, {levels} levels each, window {Window}, LP_NUM_THREADS={threads}, {Environment.ProcessorCount} processors, load {Load()}");
-            string recording = Path.Combine(work, "race-frame.json");
-            // The last build given is the one under test: its frame is the one the bare program draws.
-            var record = Game(games[^1].Dll, "en", 1, ["--record-race-frame", recording]);
-            if (!File.Exists(recording)) throw new InvalidOperationException("the game wrote no race frame:\n" + record.Output);
-            Console.WriteLine($"recorded: {Regex.Match(record.Output, @"recorded to '[^']*': (.*)").Groups[1].Value}");
-
-            var results = games.ToDictionary(g => g.Label, _ => new List<Figures>());
-            var bare = new List<Figures>();
+            var results = games.ToDictionary(g => g.Label, _ => new List<Round>());
             for (int run = 1; run <= runs; run++)
-            {
-                int frames = 0;
                 foreach (var (label, dll) in games)
                 {
-                    var game = Game(dll, "en", levels, []);
-                    results[label].Add(game);
-                    frames = game.RaceFrames;
-                    Console.WriteLine($"run {run} {label}: {game}");
+                    var round = Round.Of(Game(dll, "en", levels, record: true), Bare());
+                    results[label].Add(round);
+                    Console.WriteLine($"run {run} {label}: {round}");
+                    Directory.Delete(Recording, recursive: true);
                 }
-                // As many frames as the race of the build under test had in this run.
-                var b = Bare(recording, frames);
-                bare.Add(b);
-                Console.WriteLine($"run {run} bare: {b}");
-            }
-            var japanese = games.ToDictionary(g => g.Label, g => Game(g.Dll, "ja", levels, []));
+            // Memory and allocations from runs that record nothing and picture nothing.
+            var english = games.ToDictionary(g => g.Label, g => Game(g.Dll, "en", levels, record: false));
+            var japanese = games.ToDictionary(g => g.Label, g => Game(g.Dll, "ja", levels, record: false));
             Console.WriteLine($"load at the end {Load()}");
-            Print(results, bare, japanese);
-            return 0;
+            Print(results, english, japanese);
+            return results.Values.SelectMany(r => r).All(r => r.PicturesAlike) ? 0 : 4;
         }
         finally
         {
@@ -73,24 +68,26 @@ public sealed class Runs
         }
     }
 
-    Figures Game(string dll, string language, int levelCount, string[] extra)
+    string Recording => Path.Combine(work, "recording");
+
+    GameFigures Game(string dll, string language, int levelCount, bool record)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
-        string[] arguments = [dll, "--window", Window, "--autoplay=0.9", "--levels", levelCount.ToString(C), "--seed", "11",
-            "--language", language, "--data-dir", data, "--stats", .. extra];
-        var output = Start("dotnet", arguments);
+        string[] arguments = [dll, "--window", Window, "--autoplay=0.8", "--levels", levelCount.ToString(C), "--seed", "11",
+            "--language", language, "--data-dir", data, "--stats"];
+        var output = Start("dotnet", arguments, record ? Recording : null);
         var stats = Regex.Match(output, @"race frames (\d+), median ([\d.]+) ms, p99 ([\d.]+) ms, ([\d.]+)% allocate \(at most (\d+) B\), launch to first frame ([\d.]+) s, peak memory (\d+) MB");
         if (!stats.Success) throw new InvalidOperationException($"no race statistics from {dll}:\n{output}");
-        return new Figures(int.Parse(stats.Groups[1].Value, C), D(stats, 2), D(stats, 3), D(stats, 4), long.Parse(stats.Groups[5].Value, C), D(stats, 6), int.Parse(stats.Groups[7].Value, C), output);
+        return new GameFigures(D(stats, 4), long.Parse(stats.Groups[5].Value, C), D(stats, 6), int.Parse(stats.Groups[7].Value, C));
     }
 
-    Figures Bare(string recording, int frames)
+    BareFigures Bare()
     {
         string self = Path.Combine(AppContext.BaseDirectory, "RaceBench.dll");
-        var output = Start("dotnet", [self, "bare", recording, frames.ToString(C)]);
-        var m = Regex.Match(output, @"bare: frames (\d+), median ([\d.]+) ms, p99 ([\d.]+) ms, worst [\d.]+ ms, launch to first frame ([\d.]+) s, peak memory (\d+) MB");
+        var output = Start("dotnet", [self, "bare", Recording], null);
+        var m = Regex.Match(output, @"bare: frames (\d+), launch to first frame ([\d.]+) s, peak memory (\d+) MB");
         if (!m.Success) throw new InvalidOperationException("the bare program gave no figures:\n" + output);
-        return new Figures(int.Parse(m.Groups[1].Value, C), D(m, 2), D(m, 3), 0, 0, D(m, 4), int.Parse(m.Groups[5].Value, C), output);
+        return new BareFigures(D(m, 2), int.Parse(m.Groups[3].Value, C), FrameTimes.Read(Recording), PictureComparison.Compare(Recording, ChannelTolerance));
     }
 
     static double D(Match m, int group) => double.Parse(m.Groups[group].Value, C);
@@ -99,11 +96,12 @@ public sealed class Runs
     /// Runs a child to its end. On this shared machine GLFW now and then fails to reach the display
     /// (another engineer's Xvfb starting): such a run is tried again, twice at most, and counted.
     /// </summary>
-    string Start(string program, string[] arguments)
+    string Start(string program, string[] arguments, string? recording)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var (code, output) = StartOnce(program, arguments);
+            if (recording is not null && Directory.Exists(recording)) Directory.Delete(recording, recursive: true);
+            var (code, output) = StartOnce(program, arguments, recording);
             if (code == 0) return output;
             bool display = output.Contains("Failed to open display", StringComparison.Ordinal);
             if (!display || attempt == 3) throw new InvalidOperationException($"{string.Join(' ', arguments)} exited with {code}:\n{output}");
@@ -111,11 +109,12 @@ public sealed class Runs
         }
     }
 
-    (int Code, string Output) StartOnce(string program, string[] arguments)
+    (int Code, string Output) StartOnce(string program, string[] arguments, string? recording)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) info.ArgumentList.Add(a);
         info.Environment["LP_NUM_THREADS"] = threads.ToString(C);
+        if (recording is not null) info.Environment["WINGS_RACE_BENCH_DIR"] = recording;
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {program}");
         var error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
@@ -125,39 +124,41 @@ public sealed class Runs
 
     static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
 
-    static void Print(Dictionary<string, List<Figures>> results, List<Figures> bare, Dictionary<string, Figures> japanese)
+    static void Print(Dictionary<string, List<Round>> results, Dictionary<string, GameFigures> english, Dictionary<string, GameFigures> japanese)
     {
-        double bareMedian = Median(bare.Select(b => b.Median)), bareP99 = Median(bare.Select(b => b.P99));
-        double bareFirst = Median(bare.Select(b => b.FirstFrame));
-        int barePeak = (int)Median(bare.Select(b => (double)b.PeakMiB));
         Console.WriteLine();
-        Console.WriteLine($"| figure | {string.Join(" | ", results.Keys)} | bare | goal |");
-        Console.WriteLine($"|---|{string.Concat(results.Keys.Select(_ => "---|"))}---|---|");
-        Row("race frame median (median of runs)", r => F($"{Median(r.Select(x => x.Median)):0.00} ms ({Median(r.Select(x => x.Median)) / bareMedian:0.00}×)"), F($"{bareMedian:0.00} ms"), "≤ 1.1 × bare");
-        Row("race frame p99 (median of runs)", r => F($"{Median(r.Select(x => x.P99)):0.00} ms ({Median(r.Select(x => x.P99)) / bareP99:0.00}×; runs {string.Join(", ", r.Select(x => x.P99.ToString("0.0", C)))})"),
-            F($"{bareP99:0.00} ms (runs {string.Join(", ", bare.Select(x => x.P99.ToString("0.0", C)))})"), "≤ 1.2 × bare, < 16.7 ms");
-        Row("race frames that allocate", r => F($"{Median(r.Select(x => x.AllocatingShare)):0.##} % (largest {r.Max(x => x.LargestAllocation)} B)"), "–", "0");
-        Row("launch to first frame (median)", r => F($"{Median(r.Select(x => x.FirstFrame)):0.000} s"), F($"{bareFirst:0.000} s"), "≤ 0.30 s");
-        Row("peak memory, two levels, en / ja", r => "", F($"{barePeak} MiB"), "≤ 180 MiB");
+        Console.WriteLine("| figure | build | game | bare, same draws | ratio | goal |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var (label, r) in results)
-            Console.WriteLine(F($"  {label}: en {Median(r.Select(x => (double)x.PeakMiB)):0} MiB, ja {japanese[label].PeakMiB} MiB"));
-        Console.WriteLine(F($"race frames per run (bare: the same): {string.Join(", ", results.Values.Last().Select(x => x.RaceFrames))}"));
+        {
+            Row("race frame median (median of runs)", label, M(r, x => x.Times.GameMedian), M(r, x => x.Times.BareMedian), "ms", "≤ 1.0 (aim 0.8)");
+            Row("race frame p99 (median of runs)", label, M(r, x => x.Times.GameP99), M(r, x => x.Times.BareP99), "ms", "≤ 1.1");
+            Console.WriteLine(F($"| frame against frame: median of game / bare per frame | {label} | | | {M(r, x => x.Times.MedianRatio):0.00} | |"));
+            Row("launch to first frame (median)", label, M(r, x => x.Game.FirstFrame), M(r, x => x.Bare.FirstFrame), "s", "like for like");
+            Row("peak memory, en (bare: replaying, reader included)", label, english[label].PeakMiB, M(r, x => x.Bare.PeakMiB), "MiB", "≤ 180 MiB");
+            Console.WriteLine(F($"| peak memory, ja | {label} | {japanese[label].PeakMiB} MiB | | | ≤ 180 MiB |"));
+            Console.WriteLine(F($"| race frames that allocate, en / ja | {label} | {english[label].AllocatingShare:0.##} % (largest {english[label].LargestAllocation} B) / {japanese[label].AllocatingShare:0.##} % (largest {japanese[label].LargestAllocation} B) | | | 0 |"));
+            Console.WriteLine(F($"| pictures: worst share of pixels off by more than {ChannelTolerance} | {label} | {r.Max(x => x.Bare.Pictures.WorstShare) * 100:0.###} % of {r.Sum(x => x.Bare.Pictures.Count)} | | | ≤ 1 % |"));
+            Console.WriteLine(F($"  {label}: race frames compared per run {string.Join(", ", r.Select(x => x.Times.Compared))}"));
+        }
 
-        void Row(string figure, Func<List<Figures>, string> game, string bareText, string goal) =>
-            Console.WriteLine($"| {figure} | {string.Join(" | ", results.Values.Select(game))} | {bareText} | {goal} |");
+        static void Row(string figure, string label, double game, double bare, string unit, string goal) =>
+            Console.WriteLine(F($"| {figure} | {label} | {game:0.00#} {unit} | {bare:0.00#} {unit} | {game / bare:0.00} | {goal} |"));
     }
+
+    static double M(List<Round> rounds, Func<Round, double> figure) => Statistics.Median(rounds.Select(figure));
 
     static string F(FormattableString s) => s.ToString(C);
 
-    static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
+    public sealed record GameFigures(double AllocatingShare, long LargestAllocation, double FirstFrame, int PeakMiB);
 
-    public sealed record Figures(int RaceFrames, double Median, double P99, double AllocatingShare, long LargestAllocation, double FirstFrame, int PeakMiB, string Output)
+    public sealed record BareFigures(double FirstFrame, int PeakMiB, FrameTimes Times, PictureComparison Pictures);
+
+    public sealed record Round(GameFigures Game, BareFigures Bare, FrameTimes Times, bool PicturesAlike)
     {
+        public static Round Of(GameFigures game, BareFigures bare) => new(game, bare, bare.Times, bare.Pictures.WorstShare <= MostPixelsOff);
+
         public override string ToString() => string.Create(C,
-            $"race frames {RaceFrames}, median {Median:0.00} ms, p99 {P99:0.00} ms, {AllocatingShare:0.##}% allocate (largest {LargestAllocation} B), first frame {FirstFrame:0.000} s, peak {PeakMiB} MiB");
+            $"{Times}; game launch {Game.FirstFrame:0.000} s, bare {Bare.FirstFrame:0.000} s; peak {Game.PeakMiB} / {Bare.PeakMiB} MiB; {Bare.Pictures}");
     }
 }

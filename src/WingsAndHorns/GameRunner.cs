@@ -120,7 +120,7 @@ public static class GameRunner
             tape.Attach(world, options);
             var screenshots = options.screenshotDir is { } folder ? new ScreenChangeWatcher(folder, backend.Renderer.RequestCapture, QenFW.ScreenMoments.Of(world)) : null;
             screenshots?.CaptureFirst();
-            var raceFrame = options.recordRaceFrame is { } file ? new RaceFrameRecorder(file, backend.Renderer) : null;
+            using var raceDraws = RaceDrawRecorder.FromEnvironment(backend.Renderer);
             var startup = new StartupTimes();
             var clock = Stopwatch.StartNew();
             double previous = 0;
@@ -134,14 +134,15 @@ public static class GameRunner
                     backend.Idle();
                     backend.BeginFrame();
                 }
-                raceFrame?.BeforeFrame();
                 double now = clock.Elapsed.TotalSeconds;
                 // The first frame has no previous one to measure from, nor has one after a rest in the background.
                 float delta = frame == 0 || idled ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
                 previous = now;
+                raceDraws?.BeforeFrame();
                 stats?.BeginFrame();
                 world.Step(tape.Delta(world, delta));
                 stats?.EndFrame();
+                raceDraws?.AfterFrame();
                 tape.AfterFrame();
                 screenshots?.AfterFrame(world);
                 if (frame == 0) stats?.FirstFramePresented();

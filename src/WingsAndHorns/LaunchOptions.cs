@@ -19,7 +19,6 @@ public sealed class LaunchOptions
     public string? language;
     public int? seed;
     public bool stats;
-    public string? recordRaceFrame;
     public string? recordFile;
     public string? replayFile;
     /// <summary>--audio-out: the headless run's own mix goes to this WAV file.</summary>
@@ -51,8 +50,6 @@ public sealed class LaunchOptions
           --replay FILE           play a recorded run back, here or with --headless; the recording decides
                                   the seed, language, window, notch and autoplayer; saves go to
                                   --data-dir, or to a fresh temporary folder
-          --record-race-frame FILE  write everything one race frame draws to FILE (JSON), for the benchmark;
-                                  needs the window
           --audio-out FILE        with --headless: write what the game plays to FILE (WAV, 44.1 kHz stereo)
           --help                  this text
         """;
@@ -114,7 +111,6 @@ public sealed class LaunchOptions
                 case "--seed": o.seed = Int(arg, Value()); break;
                 case "--notch": o.notch = Notch(arg, Value()); break;
                 case "--stats": o.stats = Switch(); break;
-                case "--record-race-frame": o.recordRaceFrame = FileName(arg, Value()); break;
                 case "--record": o.recordFile = FileName(arg, Value()); break;
                 case "--replay": o.replayFile = FileName(arg, Value()); break;
                 case "--audio-out": o.audioOut = FileName(arg, Value()); break;
@@ -124,7 +120,6 @@ public sealed class LaunchOptions
             }
         }
         if (o.recordFile is not null && o.replayFile is not null) throw new OptionException("--record and --replay cannot be used together");
-        if (o.recordRaceFrame is not null && o.headless) throw new OptionException("--record-race-frame draws a race frame in the window: it cannot be used with --headless");
         if (o.windowHeight is int height && o.notch >= height) throw new OptionException($"--notch {o.notch} is not within the window's height of {height} pixels");
         if (o.replayFile is not null && given.FirstOrDefault(decidedByRecording.Contains) is { } decided)
             throw new OptionException($"{decided} cannot be used with --replay: the recording decides it");

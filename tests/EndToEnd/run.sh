@@ -44,4 +44,7 @@ bash tests/EndToEnd/pause.sh "$out/pause"
 bash tests/EndToEnd/desktop.sh "$out/desktop"
 # What the window plays, through a null PulseAudio sink, against the headless mix.
 bash tests/EndToEnd/sound.sh "$out/sound"
+# The race's pictures against the bare program drawing the same draws; a fresh process's race allocates nothing.
+bash tests/EndToEnd/pictures.sh "$out/pictures"
+bash tests/EndToEnd/fresh-race-allocation.sh "$out/fresh-allocation"
 echo "end-to-end: passed ($out)"

@@ -23,7 +23,6 @@ public class LaunchOptionsTests
         if (o.seed is not null) parts.Add($"seed={o.seed}");
         if (o.notch != 0) parts.Add($"notch={o.notch}");
         if (o.stats) parts.Add("stats");
-        if (o.recordRaceFrame is not null) parts.Add($"record-race-frame={o.recordRaceFrame}");
         if (o.recordFile is not null) parts.Add($"record={o.recordFile}");
         if (o.audioOut is not null) parts.Add($"audio-out={o.audioOut}");
         if (o.replayFile is not null) parts.Add($"replay={o.replayFile}");
@@ -56,7 +55,6 @@ public class LaunchOptionsTests
         { "--seed -7", "seed=-7" },
         { "--notch 44", "notch=44" },
         { "--stats", "stats" },
-        { "--record-race-frame frame.json", "record-race-frame=frame.json" },
         { "--record run.whr", "record=run.whr" },
         { "--headless --audio-out=mix.wav", "headless audio-out=mix.wav" },
         { "--replay run.whr", "replay=run.whr" },
@@ -102,7 +100,8 @@ public class LaunchOptionsTests
         { "--autoplay 1.5", Error + "--autoplay wants a share between 0 and 1, not '1.5'" },
         { "--autoplay 0.5 0.6", Error + "unknown option '0.6'" },
         { "--language=", Error + "--language wants a language code, not an empty one" },
-        { "--headless --record-race-frame f.json", Error + "--record-race-frame draws a race frame in the window: it cannot be used with --headless" },
+        // The benchmark's draw recording is no option at all: nothing on a command line or in a recording reaches it.
+        { "--record-race-frame f.json", Error + "unknown option '--record-race-frame' (see --help)" },
         { "--replay r.whr --seed 3", Error + "--seed cannot be used with --replay: the recording decides it" },
         { "--replay r.whr --autoplay", Error + "--autoplay cannot be used with --replay: the recording decides it" },
         { "--notch 4 --replay r.whr", Error + "--notch cannot be used with --replay: the recording decides it" },
@@ -110,7 +109,6 @@ public class LaunchOptionsTests
         { "--replay r.whr --language ja", Error + "--language cannot be used with --replay: the recording decides it" },
         { "--replay r.whr --levels 2", Error + "--levels cannot be used with --replay: the recording decides it" },
         { "--record=", Error + "--record wants a file" },
-        { "--record-race-frame=", Error + "--record-race-frame wants a file" },
         { "--replay", Error + "--replay needs a value" },
         { "--record a.whr --replay b.whr", Error + "--record and --replay cannot be used together" },
         { "--audio-out mix.wav", Error + "--audio-out writes the headless mix: add --headless" },
@@ -144,7 +142,7 @@ public class LaunchOptionsTests
     // What a recording keeps of a command line: the autoplayer and when it quits, never a file, a folder or how the run is shown.
     [Theory]
     [InlineData("--headless --seed 3 --data-dir d --record r.whr --stats --frames 9", "")]
-    [InlineData("--autoplay 0.25 --levels 2 --screenshot-dir s --record-race-frame f.json --language ja --notch 3", "--autoplay=0.25 --levels=2 --language=ja")]
+    [InlineData("--autoplay 0.25 --levels 2 --screenshot-dir s --record r.whr --stats --language ja --notch 3", "--autoplay=0.25 --levels=2 --language=ja")]
     [InlineData("--autoanswer", "--autoanswer=0.8")]
     public void A_recording_keeps_only_the_options_that_decide_the_game(string commandLine, string kept)
     {

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Everything one frame drew, in raylib's terms, so that a program using raylib alone can draw the
-/// same frame again (the benchmark's bare program). Plain fields, for JSON.
+/// same frame again (the benchmark's bare program), as <see cref="DrawListReader"/> reads it back.
 /// </summary>
 public sealed class FrameRecording
 {
@@ -15,7 +15,7 @@ public sealed class FrameRecording
     public Raylib_cs.Color backgroundTop, backgroundBottom;
     public Vector3 cameraPosition, cameraTarget, cameraUp;
     public float cameraFovy;
-    public bool orthographic;
+    public bool hasCamera, orthographic;
     public float near, far;
     public Vector3 lightDirection, lightColor, ambientColor;
     public string latinFontPath = "";
@@ -24,6 +24,17 @@ public sealed class FrameRecording
     public List<WorldQuad> particles = new();
     public List<UiDraw> ui = new();
     public DrawCounts counts;
+    /// <summary>How long the game took over the whole frame, pacing left out.</summary>
+    public double milliseconds;
+
+    public void Clear()
+    {
+        meshes.Clear();
+        shadows.Clear();
+        particles.Clear();
+        ui.Clear();
+        hasCamera = skyGradient = false;
+    }
 
     /// <summary>A mesh: the shape, coarse or detailed, its world matrix (System.Numerics) and colour.</summary>
     public sealed class MeshDraw

@@ -22,7 +22,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     readonly UiPass ui;
     readonly List<string> captures = new();
     readonly DrawTally tally = new();
-    Action<FrameRecording>? recorded;
+    DrawListWriter? recordNext;
     readonly Screenshot screenshots = new();
 
     public RaylibRenderer(DesktopWindow window, FontLibrary fonts, FrameJolt jolt)
@@ -43,11 +43,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>What the last frame drew, by kind.</summary>
     public DrawCounts LastFrameCounts => tally.counts;
 
-    /// <summary>Keeps every draw of the next frame and hands them to <paramref name="done"/> once it is drawn.</summary>
-    public void RecordNextFrame(Action<FrameRecording> done)
+    /// <summary>Writes every draw of the next frame to <paramref name="writer"/>; the caller closes the frame there.</summary>
+    public void RecordNextFrame(DrawListWriter writer)
     {
-        ArgumentNullException.ThrowIfNull(done);
-        recorded = done;
+        ArgumentNullException.ThrowIfNull(writer);
+        recordNext = writer;
     }
 
     /// <summary>Writes the next drawn frame (the whole window) to a PNG at <paramref name="path"/>.</summary>
@@ -65,14 +65,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var shake = jolt.Offset;
         var camera = world.rendering.mainCamera;
         tally.BeginFrame();
-        var recording = recorded is null ? null : tally.recording = new FrameRecording
-        {
-            windowWidth = Raylib.GetRenderWidth(),
-            windowHeight = Raylib.GetRenderHeight(),
-            view = view,
-            sceneView = sceneView,
-            latinFontPath = fonts.LatinFontPath,
-        };
+        var recording = tally.recording = recordNext;
+        recordNext = null;
+        recording?.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), view, sceneView, fonts.LatinFontPath);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
@@ -83,12 +78,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndScissorMode();
         WriteCaptures();
         Raylib.EndDrawing();
-        if (recording is null) return;
-        recording.counts = tally.counts;
         tally.recording = null;
-        var done = recorded!;
-        recorded = null;
-        done(recording);
     }
 
     void WriteCaptures()

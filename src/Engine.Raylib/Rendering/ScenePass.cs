@@ -24,6 +24,7 @@ sealed class ScenePass : IDisposable
     readonly BlobShadows shadows;
     readonly ParticleBillboards particles;
     readonly DrawTally tally;
+    readonly DepthOrderedDraws opaque = new();
 
     public ScenePass(DrawTally tally)
     {
@@ -37,13 +38,13 @@ sealed class ScenePass : IDisposable
     }
 
     /// <summary>Fills the game view with the camera's clear colour or sky gradient.</summary>
-    public static void DrawBackground(Camera? camera, GameViewport view, FrameRecording? recording)
+    public static void DrawBackground(Camera? camera, GameViewport view, DrawListWriter? recording)
     {
-        if (recording is not null && camera != null)
+        if (recording is not null)
         {
-            recording.skyGradient = camera.useSkyGradient;
-            recording.backgroundTop = Colors.Straight(camera.useSkyGradient ? camera.skyTop : camera.clearColor);
-            recording.backgroundBottom = Colors.Straight(camera.skyBottom);
+            bool gradient = camera != null && camera.useSkyGradient;
+            var top = camera == null ? Raylib_cs.Color.Black : Colors.Straight(gradient ? camera.skyTop : camera.clearColor);
+            recording.Background(gradient, top, camera == null ? top : Colors.Straight(camera.skyBottom));
         }
         if (camera == null)
         {
@@ -68,16 +69,7 @@ sealed class ScenePass : IDisposable
 
         var registry = scene.rendering;
         SetLight(registry.mainLight, position);
-        if (tally.recording is { } recording)
-        {
-            recording.cameraPosition = raylibCamera.Position;
-            recording.cameraTarget = raylibCamera.Target;
-            recording.cameraUp = raylibCamera.Up;
-            recording.cameraFovy = raylibCamera.FovY;
-            recording.orthographic = camera.orthographic;
-            recording.near = near;
-            recording.far = far;
-        }
+        tally.recording?.Camera(raylibCamera, camera.orthographic, near, far);
 
         // GL viewports count from the bottom of the window.
         int windowHeight = Raylib.GetRenderHeight();
@@ -87,15 +79,26 @@ sealed class ScenePass : IDisposable
 
         var volume = new ViewVolume(camera, view.Aspect, near, far);
         float halfViewHeight = view.Height / 2f;
+        opaque.Clear();
         foreach (var renderer in registry.meshRenderers)
         {
             if (!PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
-            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
+            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent, out float depth)) continue;
             bool coarse = apparent * halfViewHeight < CoarseBelowPixels;
             var color = Colors.Straight(renderer.color);
-            (coarse ? coarseModels : models).Draw(renderer.mesh, world, color);
+            // Translucent ones blend with what is behind them, so they keep the scene's order, after the opaque ones.
+            if (color.A == 255) opaque.Add(renderer.mesh, coarse, world, color, depth);
             tally.Mesh(renderer.mesh, coarse, world, color);
+        }
+        opaque.Draw(models, coarseModels);
+        foreach (var renderer in registry.meshRenderers)
+        {
+            var color = Colors.Straight(renderer.color);
+            if (color.A == 255 || !PrimitiveBounds.IsKnown(renderer.mesh)) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
+            (apparent * halfViewHeight < CoarseBelowPixels ? coarseModels : models).Draw(renderer.mesh, world, color);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -118,10 +121,7 @@ sealed class ScenePass : IDisposable
         shader.SetViewPosition(eye);
         var (direction, color, ambient) = LightOf(light);
         shader.SetLight(direction, color, ambient);
-        if (tally.recording is not { } recording) return;
-        recording.lightDirection = direction;
-        recording.lightColor = color;
-        recording.ambientColor = ambient;
+        tally.recording?.Light(direction, color, ambient);
     }
 
     static (Vector3 Direction, Vector3 Color, Vector3 Ambient) LightOf(Light? light)

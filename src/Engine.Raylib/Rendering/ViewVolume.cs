@@ -38,9 +38,13 @@ readonly struct ViewVolume
     /// As <see cref="MayShow(Vector3, float)"/>, and how big the sphere looks: its radius as a share
     /// of half the view's height (its size in pixels is that times half the view height).
     /// </summary>
-    public bool MayShow(Vector3 centre, float radius, out float apparentRadius)
+    public bool MayShow(Vector3 centre, float radius, out float apparentRadius) => MayShow(centre, radius, out apparentRadius, out _);
+
+    /// <summary>As above, and how far ahead of the eye the centre lies, along the view.</summary>
+    public bool MayShow(Vector3 centre, float radius, out float apparentRadius, out float depth)
     {
         var v = Vector3.Transform(centre - eye, toView);
+        depth = v.Z;
         apparentRadius = orthographic ? radius / halfHeight : radius / (MathF.Max(v.Z, near) * tanY);
         if (v.Z + radius < near || v.Z - radius > far) return false;
         if (orthographic) return MathF.Abs(v.X) - radius <= halfWidth && MathF.Abs(v.Y) - radius <= halfHeight;

@@ -47,7 +47,11 @@ public sealed class LiveSet<T> where T : class
     internal void EndPass()
     {
         if (--passDepth > 0 || !hasHoles) return;
-        items.RemoveAll(static x => x is null);
+        // Closed by hand: RemoveAll's predicate would be made (allocated) the first time a kind of member leaves mid-pass.
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is { } item) items[kept++] = item;
+        items.RemoveRange(kept, items.Count - kept);
         hasHoles = false;
     }
 

@@ -11,6 +11,8 @@ namespace Engine;
 public sealed class PhysicsWorld
 {
     const float GroundFriction = 0.6f;
+    // Made with the world, not at the first step that has two events to order.
+    readonly Comparison<TriggerEvent> inMeetingOrder = static (x, y) => x.CompareTo(y);
 
     readonly World world;
     readonly List<Rigidbody> bodies = new();
@@ -19,8 +21,10 @@ public sealed class PhysicsWorld
     // Sized, and the pairs made, up front for a few dozen contacts at once: the first contacts of a
     // game allocate nothing either.
     const int ContactsAhead = 32;
-    Dictionary<long, TriggerPair> touching = new(ContactsAhead);
-    Dictionary<long, TriggerPair> touchingBefore = new(ContactsAhead);
+    // The key comparer named here is made now: left to the dictionary, it is made at the first
+    // lookup that compares two keys, which is a race's first gate.
+    Dictionary<long, TriggerPair> touching = new(ContactsAhead, EqualityComparer<long>.Default);
+    Dictionary<long, TriggerPair> touchingBefore = new(ContactsAhead, EqualityComparer<long>.Default);
     readonly List<TriggerEvent> events = new(ContactsAhead);
     readonly Stack<TriggerPair> freePairs = new(ContactsAhead);
 
@@ -204,7 +208,7 @@ public sealed class PhysicsWorld
     {
         foreach (var (key, pair) in touchingBefore)
             if (!touching.ContainsKey(key)) events.Add(new TriggerEvent(pair, TriggerEventKind.Exit, PartingTime(pair), events.Count));
-        if (events.Count > 1) events.Sort(static (x, y) => x.CompareTo(y));
+        if (events.Count > 1) events.Sort(inMeetingOrder);
         // Hooks may switch colliders on and off: they see the pairs of this step, handled after it.
         foreach (var e in events)
         {

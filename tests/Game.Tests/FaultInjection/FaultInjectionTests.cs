@@ -421,7 +421,7 @@ public sealed partial class FaultInjectionTests : IDisposable
     [InlineData("--language --headless", "--language needs a value, not the option '--headless'")]
     [InlineData("--notch 99999", "--notch wants a number from 0 to 9999, not '99999'")]
     [InlineData("--headless --notch 1334", "--notch 1334 is not within the screen's height of 1334 pixels")]
-    [InlineData("--headless --record-race-frame frame.json", "--record-race-frame draws a race frame in the window: it cannot be used with --headless")]
+    [InlineData("--headless --record-race-frame frame.json", "unknown option '--record-race-frame' (see --help)")]
     public void An_option_given_a_value_it_cannot_take_is_refused_with_one_line(string options, string message)
     {
         var run = Play(null, null, [.. options.Split(' '), "--frames", "5"]);

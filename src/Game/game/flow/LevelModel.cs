@@ -31,8 +31,12 @@ public sealed class LevelModel : Singleton<LevelModel>
 
     /// <summary>One flag per question of <see cref="questList"/>: 1 = not drawn yet in this level.</summary>
     public List<int> questListSign = [];
-    // Made once: a draw mid-race allocates nothing.
+    // Made with the model, never at the call: a lambda written there (or a static field, made on
+    // its first read) is made by the first draw, which falls in the race.
     readonly Func<int, bool> notDrawnYet;
+    readonly Func<QuestionConfigData, int> questionWeight = static q => q.Weight;
+    readonly Func<AutoAnswerItem, int> answerChance = static row => row.Prob;
+    readonly Func<int, bool> any = static _ => true;
 
     public List<AutoAnswerItem> autoAnswerList = [];
 
@@ -159,7 +163,7 @@ public sealed class LevelModel : Singleton<LevelModel>
     {
         if (questList.Count == 0)
             return null;
-        int picked = LevelModelDraw.Pick(questList, static q => q.Weight, notDrawnYet);
+        int picked = LevelModelDraw.Pick(questList, questionWeight, notDrawnYet);
         if (picked < 0)
             return questList[GameRandom.Range(0, questList.Count)];
         questListSign[picked] = 0;
@@ -169,7 +173,7 @@ public sealed class LevelModel : Singleton<LevelModel>
     /// <summary>The Opportunity of a weighted draw over every answer timing; rows are never used up.</summary>
     public int GetRandAnswerOpportunity()
     {
-        int picked = LevelModelDraw.Pick(autoAnswerList, static row => row.Prob, static _ => true);
+        int picked = LevelModelDraw.Pick(autoAnswerList, answerChance, any);
         if (picked >= 0)
             return autoAnswerList[picked].Opportunity;
         if (!reportedNoAutoAnswers)

@@ -14,10 +14,14 @@ public sealed class LevelRoleEffect : Script
 
     public readonly Dictionary<ERoleEffect, GameObject> effectDict = new();
     public readonly Dictionary<ERoleEffect, float> effectTime = new();
+    // By effect number, for the race: a dictionary keyed by an enum makes its key comparer on its
+    // first lookup, which would fall in the race's first gate.
+    static readonly int EffectCount = Enum.GetValues<ERoleEffect>().Length;
+    readonly GameObject?[] shownEffect = new GameObject?[EffectCount];
     // One wait per effect, made with the runner: yielding it again costs nothing mid-race.
-    readonly Dictionary<ERoleEffect, WaitForSeconds> shownFor = new();
+    readonly WaitForSeconds?[] shownFor = new WaitForSeconds?[EffectCount];
     // Hides each effect when its time is up, through reused routine bodies.
-    readonly Dictionary<ERoleEffect, DelayedCalls> hiders = new();
+    readonly DelayedCalls?[] hiders = new DelayedCalls?[EffectCount];
 
     protected override void Awake()
     {
@@ -31,10 +35,11 @@ public sealed class LevelRoleEffect : Script
                 foreach (var particles in found.gameObject.GetComponentsInChildren<ParticleSystem>(true)) particles.Prepare();
             }
             effectTime[effect] = seconds;
-            shownFor[effect] = new WaitForSeconds(seconds);
+            shownFor[(int)effect] = new WaitForSeconds(seconds);
             var shown = found != null ? found.gameObject : null;
+            shownEffect[(int)effect] = shown;
             // Two bodies: an effect can show again before it has hidden.
-            hiders[effect] = new DelayedCalls(() =>
+            hiders[(int)effect] = new DelayedCalls(() =>
             {
                 if (shown != null) shown.SetActive(false);
             }).Reserve(2);
@@ -44,9 +49,11 @@ public sealed class LevelRoleEffect : Script
 
     public void ShowEffect(ERoleEffect roleEffect)
     {
-        if (!effectDict.TryGetValue(roleEffect, out var effect) || effect == null) return;
+        if ((uint)roleEffect >= (uint)EffectCount) return;
+        var effect = shownEffect[(int)roleEffect];
+        if (effect == null) return;
         effect.SetActive(true);
-        hiders[roleEffect].Start(this, shownFor[roleEffect]);
+        hiders[(int)roleEffect]!.Start(this, shownFor[(int)roleEffect]!);
     }
 
     public void HideAll()

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend.Tests;
+
+using Color = Raylib_cs.Color;
+
+public class DrawListTests
+{
+    static byte[] TwoFrames()
+    {
+        var stream = new MemoryStream();
+        using (var writer = new DrawListWriter(stream))
+        {
+            writer.BeginFrame(450, 800, new GameViewport(0, 0, 450, 800), new GameViewport(0, 0, 450, 800), "font.ttf");
+            writer.Background(false, new Color(1, 2, 3, 255), new Color(1, 2, 3, 255));
+            writer.Text("Level 1", new Vector2(10, 20), 32, new Color(255, 255, 255, 255));
+            writer.EndFrame(new DrawCounts(0, 0, 0, 0, 0, 1), 3.5);
+
+            writer.BeginFrame(1280, 800, new GameViewport(340, 0, 600, 800), new GameViewport(0, 0, 1280, 800), "font.ttf");
+            writer.Background(true, new Color(10, 20, 30, 255), new Color(40, 50, 60, 255));
+            writer.Camera(new Raylib_cs.Camera3D(new Vector3(0, 5, -8), Vector3.Zero, Vector3.UnitY, 60, Raylib_cs.CameraProjection.Perspective), false, 0.1f, 200);
+            writer.Light(new Vector3(0.3f, -1, 0.5f), Vector3.One, new Vector3(0.35f));
+            writer.Mesh(PrimitiveMesh.Capsule, true, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3), new Color(9, 8, 7, 6));
+            writer.WorldQuad(true, Vector3.Zero, Vector3.UnitX, Vector3.One, Vector3.UnitZ, new Color(0, 0, 0, 90));
+            writer.WorldQuad(false, Vector3.UnitY, Vector3.UnitX, Vector3.One, Vector3.UnitZ, new Color(5, 5, 5, 5));
+            writer.UiQuad("ui/button.png", [new(0, 0), new(0, 1), new(1, 1), new(1, 0)], [new(0, 0), new(0, 1), new(1, 1), new(1, 0)], new Color(1, 1, 1, 1));
+            writer.UiQuad(null, [new(2, 2), new(2, 3), new(3, 3), new(3, 2)], [default, default, default, default], new Color(2, 2, 2, 2));
+            writer.EndFrame(new DrawCounts(0, 1, 1, 1, 2, 0), 7.25);
+        }
+        return stream.ToArray();
+    }
+
+    [Fact]
+    public void Frames_read_back_as_they_were_drawn_and_a_frame_starts_afresh()
+    {
+        using var reader = new DrawListReader(new MemoryStream(TwoFrames()), "two frames");
+        var frame = new FrameRecording();
+        Assert.True(reader.Next(frame));
+        Assert.False(frame.hasCamera);
+        Assert.Equal("Level 1", Assert.Single(frame.ui).text);
+        Assert.Equal(3.5, frame.milliseconds);
+
+        Assert.True(reader.Next(frame));
+        Assert.True(frame.hasCamera && frame.skyGradient);
+        // A wide window: the game's column and the world drawn out to the window's edges.
+        Assert.Equal((new GameViewport(340, 0, 600, 800), new GameViewport(0, 0, 1280, 800)), (frame.view, frame.sceneView));
+        Assert.Equal(new Color(40, 50, 60, 255), frame.backgroundBottom);
+        Assert.Equal(new Vector3(0, 5, -8), frame.cameraPosition);
+        Assert.Equal(200, frame.far);
+        var mesh = Assert.Single(frame.meshes);
+        Assert.Equal((PrimitiveMesh.Capsule, true), (mesh.shape, mesh.coarse));
+        Assert.Equal(Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3), mesh.world);
+        Assert.Equal(new Color(0, 0, 0, 90), Assert.Single(frame.shadows).color);
+        Assert.Equal(Vector3.UnitY, Assert.Single(frame.particles).a);
+        Assert.Equal(["ui/button.png", null], frame.ui.Select(u => u.texture));
+        Assert.Equal(new Vector2(0, 1), frame.ui[0].uvs[1]);
+        Assert.Equal(new DrawCounts(0, 1, 1, 1, 2, 0), frame.counts);
+        Assert.Equal(7.25, frame.milliseconds);
+        Assert.False(reader.Next(frame));
+    }
+
+    [Fact]
+    public void A_list_cut_inside_a_frame_or_not_a_draw_list_is_refused_by_name()
+    {
+        var whole = TwoFrames();
+        using var cut = new DrawListReader(new MemoryStream(whole[..^5]), "cut.bin");
+        var frame = new FrameRecording();
+        Assert.True(cut.Next(frame));
+        Assert.Contains("'cut.bin'", Assert.Throws<InvalidDataException>(() => cut.Next(frame)).Message);
+
+        var foreign = new byte[16];
+        Assert.Contains("not a draw list", Assert.Throws<InvalidDataException>(() => new DrawListReader(new MemoryStream(foreign), "other.bin")).Message);
+    }
+}
