@@ -15,8 +15,11 @@ public sealed class DesktopBackend : IDisposable
     /// a tenth of a second, and draws only when something changed, without a core spent on it.
     /// </summary>
     public const double BackgroundWakeSeconds = 0.1;
-    /// <summary>In the background the picture is drawn again after this many wakes anyway: another window may have covered it.</summary>
-    const int BackgroundRedrawWakes = 10;
+    /// <summary>
+    /// In the background the picture is drawn again after this many wakes (ten seconds) anyway: another
+    /// window may have covered it. Each such frame is most of what the background costs.
+    /// </summary>
+    const int BackgroundRedrawWakes = 100;
     /// <summary>The window's icon, in the content folder (drawn by the art generator from the logo).</summary>
     public const string IconFile = "Icon.png";
 
@@ -170,7 +173,10 @@ public sealed class DesktopBackend : IDisposable
         backgroundWakes++;
         audio?.Update();
         Raylib_cs.Raylib.PollInputEvents();
-        Raylib_cs.Raylib.WaitTime(BackgroundWakeSeconds);
+        // A plain sleep: raylib's own wait spins through the last part of it, a twentieth of a core here.
+#pragma warning disable RS0030
+        Thread.Sleep(TimeSpan.FromSeconds(BackgroundWakeSeconds));
+#pragma warning restore RS0030
     }
 
     /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>
