@@ -40,7 +40,15 @@ public sealed class ReplaySetup
         var header = replay.header;
         if (header.gameVersion != GameVersion.Number)
             throw new StartupException($"the replay '{path}' was recorded by version {header.gameVersion}; this is version {GameVersion.Number}, which would play it differently");
-        string content = ContentHash.Of(contentPath);
+        string content;
+        try
+        {
+            content = ContentHash.Of(contentPath);
+        }
+        catch (IOException e)
+        {
+            throw new StartupException($"the replay '{path}' cannot be checked against this build's content: {e.Message}");
+        }
         if (header.contentHash != content)
             throw new StartupException($"the replay '{path}' was recorded with other game content ({header.contentHash[..12]}…, this build has {content[..12]}…), which would play it differently");
 

@@ -36,6 +36,7 @@ public sealed class RunRecording : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // The header's content check reads the content folder too; its message names the file.
                 throw new StartupException($"--record cannot write '{path}': {e.Message}");
             }
             recorder.Add(file);

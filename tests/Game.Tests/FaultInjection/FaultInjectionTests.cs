@@ -385,6 +385,18 @@ public sealed partial class FaultInjectionTests : IDisposable
         Assert.Contains("refused unread", run.errors);
     }
 
+    [Fact]
+    public void A_recording_over_content_with_a_pipe_in_it_ends_the_start_with_one_line()
+    {
+        var program = ProgramCopy();
+        // A file the game never loads: only the recording's content check reads every file.
+        Replace(Path.Combine(program, "content", "Resources", "not-loaded.json"), "a pipe");
+
+        var run = Play(program, null, "--headless", "--frames", "30", "--data-dir", DataDir, "--record", Path.Combine(root, "run.whr"));
+
+        StopsWithOneLine(run, 1, "the content file 'Resources/not-loaded.json' cannot be read: it is empty or not a plain file");
+    }
+
     public static TheoryData<string, string, string> UnfitScenes => new()
     {
         { "Main", "a pipe", "Scene 'Main' failed to load: Main.json: $: cannot be read: it is empty or not a plain file" },
