@@ -121,17 +121,7 @@ sleep 1
 echo "end-to-end desktop: F11 made the window fill the screen"
 
 # In the background (nobody has the keyboard) the game draws a few frames a second, not sixty.
-python3 - <<'PY' || fail "could not take the focus away"
-import ctypes
-x11 = ctypes.cdll.LoadLibrary("libX11.so.6")
-x11.XOpenDisplay.restype = ctypes.c_void_p
-x11.XOpenDisplay.argtypes = [ctypes.c_char_p]
-x11.XSetInputFocus.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_ulong]
-x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
-display = x11.XOpenDisplay(None)
-x11.XSetInputFocus(display, 0, 1, 0)
-x11.XCloseDisplay(display)
-PY
+python3 tests/EndToEnd/focus_nobody.py || fail "could not take the focus away"
 sleep 1
 ticks() { awk '{print $14 + $15}' "/proc/$pid/stat"; }
 before=$(ticks); sleep 2; after=$(ticks)

@@ -35,17 +35,7 @@ key Return
 wait_until 20 shot "*LevelPanel+AngelBoard*.png" || fail "no question came up"
 
 # Nobody has the keyboard now, as when another window takes it.
-python3 - <<'PY' || fail "could not take the focus away"
-import ctypes
-x11 = ctypes.cdll.LoadLibrary("libX11.so.6")
-x11.XOpenDisplay.restype = ctypes.c_void_p
-x11.XOpenDisplay.argtypes = [ctypes.c_char_p]
-x11.XSetInputFocus.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_ulong]
-x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
-display = x11.XOpenDisplay(None)
-x11.XSetInputFocus(display, 0, 1, 0)
-x11.XCloseDisplay(display)
-PY
+python3 tests/EndToEnd/focus_nobody.py || fail "could not take the focus away"
 wait_until 5 grep -q "race paused" "$out/output.txt" || fail "the race did not pause when the window lost the focus"
 paused=$(left paused)
 [ -n "$paused" ] || fail "the race paused without its question up"

@@ -72,17 +72,7 @@ python3 -c "import json,sys; v=json.load(open(sys.argv[1]))['values']['Level_Ind
 echo "end-to-end window: a double-click on continue left the start screen up"
 
 # Another window takes the keyboard (here: nobody has it); the game must pause, and go on when it is back.
-python3 - <<'PY' || fail "could not take the focus away"
-import ctypes
-x11 = ctypes.cdll.LoadLibrary("libX11.so.6")
-x11.XOpenDisplay.restype = ctypes.c_void_p
-x11.XOpenDisplay.argtypes = [ctypes.c_char_p]
-x11.XSetInputFocus.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_ulong]
-x11.XCloseDisplay.argtypes = [ctypes.c_void_p]
-display = x11.XOpenDisplay(None)
-x11.XSetInputFocus(display, 0, 1, 0)
-x11.XCloseDisplay(display)
-PY
+python3 tests/EndToEnd/focus_nobody.py || fail "could not take the focus away"
 sleep 0.5
 grep -q "the game is paused" "$out/output.txt" || fail "the game did not pause when its window lost the focus"
 xdotool windowfocus "$window"
