@@ -46,11 +46,22 @@ sealed class TextDrawer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>An immediate-GUI label: upper left in its area, wrapped at its width.</summary>
-    public void DrawLabel(string text, Vector2 topLeft, float width, float size, Color color)
+    /// <summary>
+    /// An immediate-GUI label: upper left in its area, wrapped at its width, on a rounded box of
+    /// <paramref name="background"/> reaching a third of the size past its lines when that has any alpha.
+    /// </summary>
+    public void DrawLabel(string text, Vector2 topLeft, float width, float size, Color color, Color background)
     {
         if (string.IsNullOrEmpty(text) || !(size >= 1f)) return;
         var block = blocks.Get(text, size, width > 0 ? width : null);
+        if (background.A > 0)
+        {
+            float widest = 0;
+            for (int i = 0; i < block.Count; i++) widest = MathF.Max(widest, block.Width(i));
+            float pad = size / 3f;
+            var box = new Rectangle(topLeft.X - pad, topLeft.Y - pad, widest + 2 * pad, block.Count * fonts.LineHeight(size) + 2 * pad);
+            Raylib.DrawRectangleRounded(box, 0.5f / block.Count, 8, background);
+        }
         DrawLines(block, topLeft, width, 0, size, 0, 0, color, snap: true);
     }
 

@@ -50,7 +50,7 @@ sealed class UiPass
         {
             var label = labels[i];
             var topLeft = view.FromTopLeft(new Vector2(label.area.x, label.area.y)) + shake;
-            texts.DrawLabel(label.text, topLeft, label.area.width, label.fontSize, Colors.Straight(label.color));
+            texts.DrawLabel(label.text, topLeft, label.area.width, label.fontSize, Colors.Straight(label.color), Colors.Straight(label.background));
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();

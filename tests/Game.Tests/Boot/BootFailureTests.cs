@@ -62,6 +62,9 @@ public class BootFailureTests : IDisposable
         Assert.True(w.StepUntil(() => w.world.gui.Labels.Any(l => l.text == message)));
         Assert.Contains($"Shown to the player: {message}", w.log.Entries.Select(e => e.message));
         Assert.Single(w.world.notices.all);
+        // Readable even over the white settings sheet: its box keeps the contrast of body text.
+        var label = w.world.gui.Labels.Single(l => l.text == message);
+        Assert.True(ContrastOverWhite(label.color, label.background) >= 4.5, $"contrast {ContrastOverWhite(label.color, label.background):0.00}");
 
         // Shown for a while, then out of the way.
         w.headless.driver.Run(FaultNoticeView.ShowSeconds + 1f);
@@ -110,5 +113,16 @@ public class BootFailureTests : IDisposable
             w = null;
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>The contrast ratio of a text over its box, the box laid over plain white.</summary>
+    static double ContrastOverWhite(Color text, Color box)
+    {
+        static double Over(float c, float a) => c * a + (1 - a);
+        static double Linear(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(double r, double g, double b) => 0.2126 * Linear(r) + 0.7152 * Linear(g) + 0.0722 * Linear(b);
+        double back = Luminance(Over(box.r, box.a), Over(box.g, box.a), Over(box.b, box.a));
+        double ink = Luminance(Over(text.r, text.a), Over(text.g, text.a), Over(text.b, text.a));
+        return (Math.Max(back, ink) + 0.05) / (Math.Min(back, ink) + 0.05);
     }
 }

@@ -11,7 +11,8 @@ public sealed class FaultNoticeView : Script
     const float Margin = 24f;
     /// <summary>Where the first notice starts, as a share of the screen's height: below the logo, above the runners.</summary>
     const float Top = 0.45f;
-    static readonly Color Shadow = new(0f, 0f, 0f, 0.85f);
+    /// <summary>The dark of the game's own pills ("Level 1", the hints), so a notice reads on sky, road and the white settings alike.</summary>
+    static readonly Color Backing = new(0.18f, 0.2f, 0.27f, 0.88f);
 
     readonly List<(string text, double shownAt)> shown = new();
     int seen;
@@ -36,9 +37,7 @@ public sealed class FaultNoticeView : Script
         {
             if (now - shownAt > ShowSeconds) continue;
             var area = new Rect(Margin, y, Screen.width - 2 * Margin, fontSize * 4f);
-            // No label has a background: a dark copy just behind keeps the words readable on sky and road alike.
-            GUI.Label(new Rect(area.x + 2, area.y + 2, area.width, area.height), text, fontSize, Shadow);
-            GUI.Label(area, text, fontSize, Color.white);
+            GUI.Label(area, text, fontSize, Color.white, Backing);
             y += fontSize * 4.5f;
         }
     }
