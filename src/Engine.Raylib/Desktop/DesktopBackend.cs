@@ -22,10 +22,11 @@ public sealed class DesktopBackend : IDisposable
     /// </summary>
     public const double StillWakeSeconds = 1.0 / FramesPerSecond;
     /// <summary>
-    /// Resting, the picture is drawn again after this long anyway: another window may have covered it.
-    /// In the background each such frame is most of what the background costs.
+    /// In the background the picture is drawn again after this long anyway: another window may have
+    /// covered it. Each such frame is most of what the background costs. A window in front is not
+    /// covered, so resting there draws only on a change.
     /// </summary>
-    const double RedrawSeconds = 10;
+    const double BackgroundRedrawSeconds = 10;
     /// <summary>The window's icon, in the content folder (drawn by the art generator from the logo).</summary>
     public const string IconFile = "Icon.png";
 
@@ -39,7 +40,7 @@ public sealed class DesktopBackend : IDisposable
     readonly RaylibInput input;
     readonly FrameJolt jolt;
     readonly FramePacer pacer = new(FramesPerSecond);
-    double restedSeconds;
+    double idleSeconds;
     int drawnWidth, drawnHeight;
     bool stillSaid;
 
@@ -168,10 +169,10 @@ public sealed class DesktopBackend : IDisposable
         if (!world.waitsForInput) stillSaid = false;
         // The first frame in the background still draws, to show what the world does then.
         WantsFrame = focused != world.platform.focused || Window.Width != drawnWidth || Window.Height != drawnHeight
-            || restedSeconds >= RedrawSeconds || (focused && (keepStepping || !WaitsForInput()));
+            || (focused ? keepStepping || !WaitsForInput() : idleSeconds >= BackgroundRedrawSeconds);
         world.platform.focused = focused;
         if (!WantsFrame) return;
-        restedSeconds = 0;
+        idleSeconds = 0;
         (drawnWidth, drawnHeight) = (Window.Width, Window.Height);
     }
 
@@ -201,7 +202,7 @@ public sealed class DesktopBackend : IDisposable
     public void Idle()
     {
         double wake = world.platform.focused ? StillWakeSeconds : BackgroundWakeSeconds;
-        restedSeconds += wake;
+        idleSeconds += wake;
         audio?.Update();
         // A plain sleep: raylib's own wait spins through the last part of it, a twentieth of a core here.
 #pragma warning disable RS0030
