@@ -102,4 +102,62 @@ sys.exit(0 if played == replayed else f"{played} != {replayed}")
 PY
 grep -q "race paused" "$out/replayed/game.log" && grep -q "race resumed" "$out/replayed/game.log" || fail "the replay did not pause and resume where the run did"
 echo "end-to-end still: the recording replays headless to the same $(wc -l < "$out/replayed/analytics.jsonl") analytics lines and saves"
+
+# Resting on the pause screen the window still answers: a new size, a key, the close button, SIGTERM.
+rest() {  # rest NAME: a fresh game paused with P mid-race, waiting for input
+  data=$out/$1
+  shots=$out/$1-shots
+  dotnet "$game" --window 450x800 --seed 11 --data-dir "$data" --screenshot-dir "$shots" > "$out/$1.txt" 2>&1 &
+  pid=$!
+  window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
+  wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
+  sleep 1.5
+  key Return
+  wait_until 20 shot "*LevelPanel+*Board*.png" || fail "no question came up"
+  key p
+  wait_until 5 logged "nothing moves, the game waits for input" || fail "the paused game did not come to rest"
+}
+# Sends SIGTERM and prints the seconds until the process has ended (it is a child of this shell: a zombie then).
+terminate() {
+  python3 -c '
+import os, signal, sys, time
+pid = int(sys.argv[1])
+os.kill(pid, signal.SIGTERM)
+sent = time.monotonic()
+while time.monotonic() - sent < 10:
+    try:
+        with open(f"/proc/{pid}/stat") as stat:
+            if stat.read().split(") ")[-1].startswith("Z"): break
+    except FileNotFoundError:
+        break
+    time.sleep(0.005)
+print(f"{time.monotonic() - sent:.3f}")' "$1"
+}
+quick() { python3 -c "import sys; sys.exit(0 if float(sys.argv[1]) < 1.0 else 1)" "$1"; }
+pictures() { ls "$shots" | wc -l; }
+rests() { grep -c "nothing moves" "$data/game.log"; }
+
+rest answers
+before=$(pictures)
+xdotool windowsize "$window" 480 800
+for _ in $(seq 30); do [ "$(pictures)" -gt "$before" ] && break; sleep 0.1; done
+[ "$(pictures)" -gt "$before" ] || fail "a new window size while resting drew nothing new"
+[ "$(identify -format %w "$shots/$(ls "$shots" | tail -n 1)")" = 480 ] || fail "the picture after the new size is not 480 wide"
+key Escape
+wait_until 5 logged "race resumed" || fail "Escape on the resting pause screen did not count the race back in"
+key p
+for _ in $(seq 50); do [ "$(rests)" -ge 2 ] && break; sleep 0.1; done
+[ "$(rests)" -ge 2 ] || fail "the second pause did not come to rest"
+seconds=$(python3 tests/EndToEnd/close_window.py "$window" "$pid")
+wait "$pid" || fail "the game exited with $? after the close button"
+quick "$seconds" || fail "the close button took $seconds s to end the resting game"
+python3 -c "import json,sys; json.load(open(sys.argv[1]))" "$data/prefs.json" || fail "the save is not whole after the close button"
+echo "end-to-end still: resting, the game followed a new size, counted back in on Escape and closed in $seconds s"
+
+rest signalled
+seconds=$(terminate "$pid")
+code=0; wait "$pid" || code=$?
+[ "$code" -eq 0 ] || fail "SIGTERM on the resting game ended it with exit $code"
+quick "$seconds" || fail "SIGTERM took $seconds s to end the resting game"
+echo "end-to-end still: SIGTERM ended the resting game in $seconds s with exit 0"
 echo "end-to-end still: passed"
