@@ -126,16 +126,18 @@ public static class GameRunner
             double previous = 0;
             for (int frame = 0; !backend.CloseRequested && !world.quitRequested && !tape.finished && signals.stopAsked is null && (options.frames is null || frame < options.frames); frame++)
             {
-                backend.BeginFrame();
-                // In the background the world steps only to show a change; the window still answers meanwhile.
+                // A replay gives the world its input, and a screenshot waiting for the screen to settle needs its clock.
+                bool keepStepping = tape.playingBack || screenshots is { settling: true };
+                backend.BeginFrame(keepStepping);
+                // In the background, or still on a pause screen, the world steps only to show a change; the window still answers meanwhile.
                 bool idled = false;
                 for (; !backend.WantsFrame && !backend.CloseRequested && signals.stopAsked is null; idled = true)
                 {
                     backend.Idle();
-                    backend.BeginFrame();
+                    backend.BeginFrame(keepStepping);
                 }
                 double now = clock.Elapsed.TotalSeconds;
-                // The first frame has no previous one to measure from, nor has one after a rest in the background.
+                // The first frame has no previous one to measure from, nor has one after a rest.
                 float delta = frame == 0 || idled ? 1f / DesktopBackend.FramesPerSecond : (float)(now - previous);
                 previous = now;
                 raceDraws?.BeforeFrame();

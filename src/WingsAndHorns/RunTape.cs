@@ -49,6 +49,9 @@ public sealed class RunTape : IDisposable
         }, $"the replay that was playing: {replayFile}, up to frame {world.time.frameCount} of {replaying.replay.frames.Count}", dump);
     }
 
+    /// <summary>Whether a recording is being played back: the world's input comes from it, not from the player.</summary>
+    public bool playingBack => playback is not null;
+
     /// <summary>True once a playback has run out of recorded frames.</summary>
     public bool finished => playback is not null && playback.finished;
 

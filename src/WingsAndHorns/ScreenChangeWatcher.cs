@@ -51,6 +51,9 @@ public sealed class ScreenChangeWatcher
         return next;
     }
 
+    /// <summary>Whether a changed screen is waiting to hold still for its picture: the world's clock must run till then.</summary>
+    public bool settling => dueAt != double.PositiveInfinity;
+
     /// <summary>The first frame, whatever it shows; ask before it is drawn.</summary>
     public void CaptureFirst() => Capture("first");
 

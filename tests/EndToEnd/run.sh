@@ -40,6 +40,8 @@ bash tests/EndToEnd/window.sh "$out/window"
 bash tests/EndToEnd/replay.sh "$out/replay"
 # A race paused by the focus going, its question kept; Escape asks before quitting.
 bash tests/EndToEnd/pause.sh "$out/pause"
+# A race paused with P rests while nobody touches it, answers the pointer and an instant click, and replays the same.
+bash tests/EndToEnd/still.sh "$out/still"
 # Clicks that arrive in one poll, fullscreen kept between starts, SIGTERM and SIGINT, the background.
 bash tests/EndToEnd/desktop.sh "$out/desktop"
 # What the window plays, through a null PulseAudio sink, against the headless mix.

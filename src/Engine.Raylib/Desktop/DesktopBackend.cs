@@ -16,10 +16,17 @@ public sealed class DesktopBackend : IDisposable
     /// </summary>
     public const double BackgroundWakeSeconds = 0.1;
     /// <summary>
-    /// In the background the picture is drawn again after this many wakes (ten seconds) anyway: another
-    /// window may have covered it. Each such frame is most of what the background costs.
+    /// While the window has the player but the world is still (a pause screen), the loop wakes once
+    /// a frame's time to look for input, so a click, a key or the pointer over a button is answered
+    /// no later than it would be while drawing; a wake without anything new costs next to nothing.
     /// </summary>
-    const int BackgroundRedrawWakes = 100;
+    public const double StillWakeSeconds = 1.0 / FramesPerSecond;
+    /// <summary>
+    /// In the background the picture is drawn again after this long anyway: another window may have
+    /// covered it. Each such frame is most of what the background costs. A window in front is not
+    /// covered, so resting there draws only on a change.
+    /// </summary>
+    const double BackgroundRedrawSeconds = 10;
     /// <summary>The window's icon, in the content folder (drawn by the art generator from the logo).</summary>
     public const string IconFile = "Icon.png";
 
@@ -31,9 +38,11 @@ public sealed class DesktopBackend : IDisposable
     readonly FontLibrary fonts;
     readonly RaylibAudio? audio;
     readonly RaylibInput input;
+    readonly FrameJolt jolt;
     readonly FramePacer pacer = new(FramesPerSecond);
-    int backgroundWakes;
+    double idleSeconds;
     int drawnWidth, drawnHeight;
+    bool stillSaid;
 
     public DesktopWindow Window { get; }
     public RaylibRenderer Renderer { get; }
@@ -43,7 +52,7 @@ public sealed class DesktopBackend : IDisposable
         this.world = world;
         Window = window;
         this.fonts = fonts;
-        var jolt = new FrameJolt(world.time);
+        jolt = new FrameJolt(world.time);
         Renderer = new RaylibRenderer(window, fonts, jolt);
         audio = RaylibAudio.TryOpen();
 
@@ -136,8 +145,13 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>The window's close button was pressed.</summary>
     public bool CloseRequested => Window.CloseRequested;
 
-    /// <summary>Call before each world step: follows window resizes and whether the window has the player.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Call before each world step: follows window resizes and whether the window has the player.
+    /// <paramref name="keepStepping"/>: something outside the world needs its frames (a replay feeding
+    /// it input, a screenshot waiting on its clock for the screen to settle), so a world that is
+    /// still steps on while the window has the player.
+    /// </summary>
+    public void BeginFrame(bool keepStepping = false)
     {
         // F11 or Alt+Enter, or the game's settings, through the screen's state.
         if (input.TakeFullScreenToggle()) world.platform.fullScreen = !world.platform.fullScreen;
@@ -152,31 +166,49 @@ public sealed class DesktopBackend : IDisposable
         bool focused = Window.HasPlayer;
         if (focused != world.platform.focused)
             Log.Info(focused ? "window: back in front, the game goes on" : "window: in the background or minimised, the game is paused");
+        if (!world.waitsForInput) stillSaid = false;
         // The first frame in the background still draws, to show what the world does then.
-        WantsFrame = focused || world.platform.focused || Window.Width != drawnWidth || Window.Height != drawnHeight || backgroundWakes >= BackgroundRedrawWakes;
+        WantsFrame = focused != world.platform.focused || Window.Width != drawnWidth || Window.Height != drawnHeight
+            || (focused ? keepStepping || !WaitsForInput() : idleSeconds >= BackgroundRedrawSeconds);
         world.platform.focused = focused;
         if (!WantsFrame) return;
-        backgroundWakes = 0;
+        idleSeconds = 0;
         (drawnWidth, drawnHeight) = (Window.Width, Window.Height);
     }
 
     /// <summary>
-    /// Whether the world should step now, as of the last <see cref="BeginFrame"/>: always while the
-    /// window has the player; in the background (where a step only draws) when there is something
-    /// new to show. Otherwise call <see cref="Idle"/> and begin again.
+    /// Whether a step now would only draw the same picture again: the world is still, nothing new
+    /// came from the player, and no jolt or screenshot needs a frame.
+    /// </summary>
+    bool WaitsForInput()
+    {
+        if (!world.still || input.HasNews() || jolt.UnderWay || Renderer.CapturePending) return false;
+        if (!stillSaid) Log.Info("window: nothing moves, the game waits for input");
+        stillSaid = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the world should step now, as of the last <see cref="BeginFrame"/>: while the window
+    /// has the player, unless the world waits for input and none came; in the background (where a
+    /// step only draws) when there is something new to show. Otherwise call <see cref="Idle"/> and begin again.
     /// </summary>
     public bool WantsFrame { get; private set; }
 
-    /// <summary>In place of a frame in the background: polls the window's events and sleeps until the next wake.</summary>
+    /// <summary>
+    /// In place of a frame: services sound, sleeps until the next wake (a frame's time while the
+    /// window has the player, a tenth of a second in the background) and polls the window's events.
+    /// </summary>
     public void Idle()
     {
-        backgroundWakes++;
+        double wake = world.platform.focused ? StillWakeSeconds : BackgroundWakeSeconds;
+        idleSeconds += wake;
         audio?.Update();
-        Raylib_cs.Raylib.PollInputEvents();
         // A plain sleep: raylib's own wait spins through the last part of it, a twentieth of a core here.
 #pragma warning disable RS0030
-        Thread.Sleep(TimeSpan.FromSeconds(BackgroundWakeSeconds));
+        Thread.Sleep(TimeSpan.FromSeconds(wake));
 #pragma warning restore RS0030
+        Raylib_cs.Raylib.PollInputEvents();
     }
 
     /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>

@@ -26,6 +26,9 @@ public sealed class FrameJolt
         startedAt = clock.realtimeSinceStartup;
     }
 
+    /// <summary>Whether a jolt is still shaking the frame: each frame until it ends looks different.</summary>
+    public bool UnderWay => clock.realtimeSinceStartup - startedAt < DurationSeconds;
+
     /// <summary>How far the frame is pushed now: zero when no jolt is under way.</summary>
     public Vector2 Offset => OffsetAt(clock.realtimeSinceStartup - startedAt, amplitude);
 

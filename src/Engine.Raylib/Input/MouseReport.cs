@@ -45,6 +45,12 @@ sealed class MouseReport
             if (heard[i] != reportedDown) Report(state, heard[i]);
     }
 
+    /// <summary>Whether raylib's mouse position has moved since the last poll.</summary>
+    public bool MovedFrom(Vector2 motion) => motion != lastMotion;
+
+    /// <summary>Whether raylib's state of the left button differs from what was last reported.</summary>
+    public bool ChangedFrom(bool down) => down != reportedDown;
+
     void Report(InputState state, bool down)
     {
         state.SetMouseButton(0, down);

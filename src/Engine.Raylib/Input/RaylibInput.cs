@@ -26,6 +26,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     readonly SystemPointer pointer = new();
     readonly List<bool> heard = new(8);
     readonly List<bool> buttonChanges = new(8);
+    readonly List<KeyboardKey> keysPressed = new(8);
     bool buttonsHeard;
     readonly Func<Vector2?> pointerNow;
     GameViewport view;
@@ -37,11 +38,13 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     /// <summary>
-    /// Call once per frame, before the world's step, whether or not it will take input: keeps the
-    /// left button's presses made over this window and drops those made over others.
+    /// Call after each poll of the window's events, before the world's step, whether or not it will
+    /// take input: keeps the keys pressed (raylib forgets them at its next poll) and the left
+    /// button's presses made over this window, and drops those made over others.
     /// </summary>
     public void Collect()
     {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) keysPressed.Add((KeyboardKey)code);
         heard.Clear();
         buttonsHeard = pointer.TakeButtonChanges(heard);
         if (heard.Count == 0) return;
@@ -65,6 +68,29 @@ public sealed class RaylibInput : IInputSource, IDisposable
         buttonChanges.Clear();
     }
 
+    /// <summary>
+    /// Whether anything came from the player that the world has not been told of yet: a press or
+    /// release, a key, the pointer or the wheel moving, a finger, the gamepad. Asked between polls
+    /// while the world stands still; what it finds is reported by the next <see cref="Poll"/>.
+    /// </summary>
+    public bool HasNews()
+    {
+        if (buttonChanges.Count > 0 || keysPressed.Count > 0) return true;
+        if (Raylib.GetMouseWheelMove() != 0f || Raylib.GetTouchPointCount() > 0 || fingers.Count > 0) return true;
+        if (mouse.MovedFrom(window.Viewport.ToScreen(Raylib.GetMousePosition()))) return true;
+        if (!buttonsHeard && mouse.ChangedFrom(Raylib.IsMouseButtonDown(MouseButton.Left))) return true;
+        for (int i = 0; i < KeyMap.Entries.Length; i++)
+            if (KeyDown(i) != keyReported[i]) return true;
+        bool connected = Raylib.IsGamepadAvailable(0);
+        if (connected != padConnected) return true;
+        if (!connected) return false;
+        float stickX = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float stickY = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        for (int i = 0; i < GamepadMap.Entries.Length; i++)
+            if (PadDown(i, stickX, stickY) != padReported[i]) return true;
+        return false;
+    }
+
     /// <summary>Whether F11 or Alt+Enter was pressed since the last call: the window's own keys, not the game's.</summary>
     public bool TakeFullScreenToggle()
     {
@@ -80,9 +106,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         bool alt = altNow || altBefore;
         altBefore = altNow;
         // raylib's queue holds every press in order, taps shorter than a frame too, which are gone from the key state.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        foreach (var pressed in keysPressed)
         {
-            var pressed = (KeyboardKey)code;
             // Alt pressed earlier in the same poll counts as held: a quick Alt+Enter may be over by now.
             if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altBefore = true;
             if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
@@ -97,18 +122,25 @@ public sealed class RaylibInput : IInputSource, IDisposable
             state.SetKey(KeyMap.Entries[i].Key, true);
             keyReported[i] = true;
         }
+        keysPressed.Clear();
 
         for (int i = 0; i < KeyMap.Entries.Length; i++)
         {
-            var (key, raylibKeys) = KeyMap.Entries[i];
-            bool down = false;
-            foreach (var k in raylibKeys) down |= Raylib.IsKeyDown(k);
+            var key = KeyMap.Entries[i].Key;
+            bool down = KeyDown(i);
             // Enter held with Alt is the window's, and only a release of it is the game's business.
             if (down && alt && key == Key.Enter && !keyReported[i]) continue;
             if (down == keyReported[i]) continue;
             state.SetKey(key, down);
             keyReported[i] = down;
         }
+    }
+
+    static bool KeyDown(int entry)
+    {
+        bool down = false;
+        foreach (var k in KeyMap.Entries[entry].Keys) down |= Raylib.IsKeyDown(k);
+        return down;
     }
 
     static int EntryOf(KeyboardKey k)
@@ -134,13 +166,19 @@ public sealed class RaylibInput : IInputSource, IDisposable
         for (int i = 0; i < GamepadMap.Entries.Length; i++)
         {
             var (button, raylibButton) = GamepadMap.Entries[i];
-            bool down = Raylib.IsGamepadButtonDown(0, raylibButton);
             stickHeld[i] = StickAsPad.Holds(button, stickX, stickY, stickHeld[i]);
-            down |= stickHeld[i];
+            bool down = Raylib.IsGamepadButtonDown(0, raylibButton) || stickHeld[i];
             if (down == padReported[i]) continue;
             state.gamepad.SetButton(button, down);
             padReported[i] = down;
         }
+    }
+
+    /// <summary>Whether the button would be reported held now, by itself or by the left stick, without judging the stick for good.</summary>
+    bool PadDown(int entry, float stickX, float stickY)
+    {
+        var (button, raylibButton) = GamepadMap.Entries[entry];
+        return Raylib.IsGamepadButtonDown(0, raylibButton) || StickAsPad.Holds(button, stickX, stickY, stickHeld[entry]);
     }
 
     /// <summary>The pointer's place asked of the system, in game screen pixels.</summary>

@@ -57,6 +57,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         captures.Add(path);
     }
 
+    /// <summary>Whether a screenshot waits for the next drawn frame.</summary>
+    public bool CapturePending => captures.Count > 0;
+
     public void Render(World world)
     {
         fonts.BeginFrame();

@@ -148,6 +148,9 @@ sealed class Lifecycle
         else if (!b.enabled && b.isLive) b.OnDormant();
     }
 
+    /// <summary>Scripts enabled since the last pass that still wait for their Start.</summary>
+    public bool startsPending => pendingStarts.Count > 0;
+
     public void RunPendingStarts()
     {
         // New scripts enabled by a start also start in this pass.

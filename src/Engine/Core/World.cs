@@ -159,6 +159,25 @@ public sealed class World : IDisposable
     /// </summary>
     public bool away => !platform.focused && !input.focused;
 
+    /// <summary>
+    /// Set by the game while its scripts move nothing on their own and only input changes what it
+    /// shows (a pause screen). See <see cref="still"/>.
+    /// </summary>
+    public bool waitsForInput;
+
+    /// <summary>
+    /// Whether stepping again without new input would change nothing: the game waits for input, its
+    /// clock is stopped, and nothing the engine runs by itself is under way (tweens on unscaled time,
+    /// routines waiting on a frame, a condition, real time or an operation, timers, loads, scripts
+    /// still to start, a destruction or input queued, a key or gamepad button held). A window may
+    /// then wait for input instead of stepping and drawing the same picture again.
+    /// </summary>
+    public bool still =>
+        waitsForInput && time.timeScale <= 0f
+        && !tweens.AnyPlaying(clockStopped: true) && !routines.AnyMovingOnItsOwn()
+        && !background.timersPending && operations.Count == 0 && destroyQueue.Count == 0
+        && !lifecycle.startsPending && !input.anyHeldOrQueued;
+
     public void Quit() => quitRequested = true;
 
     /// <summary>Quits because the game cannot go on; the process ends with <paramref name="code"/>.</summary>

@@ -103,6 +103,19 @@ public sealed class InputState
         endNextFrame.Clear();
     }
 
+    /// <summary>
+    /// Whether the next frame has input to act on without any new from the player: a key or gamepad
+    /// button held (a held one repeats, moves, is timed), a finger down, or changes injected.
+    /// </summary>
+    internal bool anyHeldOrQueued
+    {
+        get
+        {
+            if (held.Count > 0 || gamepad.heldBits != 0 || touches.Count > 0) return true;
+            lock (injected) return injected.Count > 0;
+        }
+    }
+
     /// <summary>Queues a change to apply in the next frame's snapshot; for tests and autoplay.</summary>
     public void Inject(Action<InputState> change)
     {

@@ -125,6 +125,8 @@ public static class Application
     public static int targetFrameRate { get => w.platform.targetFrameRate; set => w.platform.targetFrameRate = value; }
     /// <summary>Whether the player had the window in this frame, as the input snapshot (or a replay) says.</summary>
     public static bool isFocused => w.input.focused;
+    /// <summary>The game moves nothing on its own now (a pause screen): see <see cref="World.still"/>.</summary>
+    public static bool waitsForInput { get => w.waitsForInput; set => w.waitsForInput = value; }
     public static void Quit() => w.Quit();
     public static void Quit(int exitCode) => w.Quit(exitCode);
 }

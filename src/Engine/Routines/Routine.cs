@@ -63,6 +63,18 @@ public sealed class Routine
 
     internal bool waitsForEndOfFrame => waitingOn is WaitForEndOfFrame;
 
+    /// <summary>
+    /// Whether the routine goes on without input: only a wait on game time while the clock stands,
+    /// or on another routine that still runs, holds it; anything else (the next frame, a condition
+    /// tested each frame, real time, an operation) moves it.
+    /// </summary>
+    internal bool MovesOnItsOwn(TimeState time) => !isDone && waitingOn switch
+    {
+        WaitForSeconds => time.timeScale > 0f,
+        Routine inner => inner.isDone,
+        _ => true,
+    };
+
     /// <summary>True when what the routine yielded no longer holds it back.</summary>
     internal bool IsReady(TimeState time)
     {

@@ -15,6 +15,14 @@ sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Whether a routine would go on in the next frame or a later one without input.</summary>
+    public bool AnyMovingOnItsOwn()
+    {
+        foreach (var r in running)
+            if (r.MovesOnItsOwn(time)) return true;
+        return false;
+    }
+
     public Routine Start(Script host, IEnumerator body, string? methodName)
     {
         var r = new Routine(host, body, methodName);

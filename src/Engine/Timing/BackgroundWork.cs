@@ -49,6 +49,9 @@ public sealed class BackgroundWork : IDisposable
     }
 
     readonly List<(double due, int order, Action then)> timers = new();
+
+    /// <summary>Whether a timer is still to run: the world's real time must go on for it.</summary>
+    internal bool timersPending => timers.Count > 0;
     readonly List<(double due, int order, Action then)> dueNow = new();
     int timersSet;
 

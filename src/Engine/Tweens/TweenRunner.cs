@@ -25,6 +25,14 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Whether a tween would move in the next frame: any playing one, or with the game clock stopped, one on unscaled time.</summary>
+    internal bool AnyPlaying(bool clockStopped)
+    {
+        foreach (var t in playing)
+            if (!t.retired && t.owner is null && (t.unscaled || !clockStopped)) return true;
+        return false;
+    }
+
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
         int count = playing.Count;

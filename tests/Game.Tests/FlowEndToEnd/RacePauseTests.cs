@@ -176,6 +176,66 @@ public sealed class RacePauseTests : IDisposable
         Assert.False(role.devilBallChain!.enabled, "the devil's chain stayed on");
     }
 
+    void PressP()
+    {
+        w.world.input.InjectKey(Key.P, true);
+        w.Step();
+        w.world.input.InjectKey(Key.P, false);
+    }
+
+    /// <summary>Steps until the world is still (a window would stop stepping it), at most a second's frames.</summary>
+    bool SettlesStill()
+    {
+        for (int frame = 0; frame < 60; frame++, w.Step())
+            if (w.world.still) return true;
+        return false;
+    }
+
+    [Fact]
+    public void A_paused_race_settles_still_until_Resume_whose_countdown_moves_on_its_own()
+    {
+        PlayUntilAQuestion();
+        Assert.False(w.world.still, "a running race is still");
+        PressP();
+        Assert.True(SettlesStill(), "the pause screen never settled: the race, its question or the screen moves on its own");
+        // The player's input still reaches it: the pointer on Resume and a click start the count.
+        w.Tap(PauseScreen!.FindTransform("Card/ResumeBtn")!);
+        for (int frame = 0; frame < 3 * 60; frame++, w.Step())
+            Assert.False(w.world.still, $"the countdown stood still {frame} frames after Resume");
+        w.StepUntil(() => PauseScreen == null, "the countdown running out", 30);
+        w.Step();
+        Assert.False(w.world.still, "the race stood still after the pause");
+    }
+
+    [Fact]
+    public void A_notice_shown_over_the_pause_screen_keeps_the_world_moving_until_it_goes()
+    {
+        PlayUntilAQuestion();
+        PressP();
+        Assert.True(SettlesStill());
+        w.world.notices.Post(PlayerNotices.ReportSaved, "reports/report-1");
+        w.Step();
+        Assert.Contains(w.world.gui.Labels, l => l.text.Contains("report-1"));
+        Assert.False(w.world.still, "the notice would stay on screen for as long as nobody touches anything");
+        w.Step((int)(FaultNoticeView.ShowSeconds * 60) + 5);
+        Assert.DoesNotContain(w.world.gui.Labels, l => l.text.Contains("report-1"));
+        Assert.True(w.world.still);
+    }
+
+    [Fact]
+    public void An_autoplayer_that_presses_Resume_keeps_the_paused_world_moving()
+    {
+        AutoPlayer.Enable(1f);
+        PlayUntilAQuestion();
+        PressP();
+        w.Step();
+        var pause = PauseScreen;
+        Assert.NotNull(pause);
+        for (int frame = 0; frame < 5 * 60 && !pause.isCounting; frame++, w.Step())
+            Assert.False(w.world.still, "the autoplayer's wait before it presses Resume stood still");
+        Assert.True(pause.isCounting, "the autoplayer never pressed Resume");
+    }
+
     [Fact]
     public void A_paused_race_leaves_the_pause_out_of_its_level_time()
     {

@@ -60,6 +60,9 @@ public sealed class AutoPlayer : Script
     double? screenPressDue;
     double lastSeen;
 
+    /// <summary>Whether an autoplayer presses the screens' buttons in this world (the pause screen's Resume too).</summary>
+    public static bool PressesButtons => instance is var player && player != null && player.playing && player.pressesScreenButtons;
+
     /// <summary>
     /// Starts answering and, unless <paramref name="pressScreenButtons"/> is false, pressing through
     /// the run; the executable calls this for --autoplay and --autoanswer.

@@ -29,6 +29,7 @@ public sealed class RacePause : Script
     protected override void OnDestroy()
     {
         World.Current.services.Forget(this);
+        Application.waitsForInput = false;
     }
 
     /// <summary>A race is running: the level screen is up and no end screen has taken over.</summary>
@@ -43,6 +44,9 @@ public sealed class RacePause : Script
     protected override void Update()
     {
         if (!Application.isFocused) Pause();
+        // Paused, only the player changes the screen (the countdown runs on an engine wait the window
+        // sees), unless an autoplayer is to press Resume.
+        Application.waitsForInput = paused && !AutoPlayer.PressesButtons;
     }
 
     /// <summary>Opens the pause screen over a running race; a countdown under way goes back to the menu.</summary>
