@@ -33,6 +33,8 @@ public sealed class DesktopBackend : IDisposable
     readonly RaylibInput input;
     readonly FramePacer pacer = new(FramesPerSecond);
     int backgroundWakes;
+    readonly MemoryReturn memory = new(FramesPerSecond);
+    bool lastFrameLate;
     int drawnWidth, drawnHeight;
 
     public DesktopWindow Window { get; }
@@ -179,11 +181,13 @@ public sealed class DesktopBackend : IDisposable
 #pragma warning restore RS0030
     }
 
-    /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>
+    /// <summary>Call after each world step: loops and frees sounds, gives back memory a load left, then waits for the next frame.</summary>
     public void EndFrame()
     {
         audio?.Update();
-        pacer.Wait();
+        // Before the wait, so it takes the frame's slack; a late frame loaded something or compiled shaders.
+        memory.AfterFrame(lastFrameLate);
+        lastFrameLate = !pacer.Wait();
     }
 
     void SyncScreen()
