@@ -23,13 +23,26 @@ public class ShelfLayoutTests
     }
 
     [Fact]
-    public void Packs_every_glyph_apart_in_a_power_of_two_atlas()
+    public void Packs_every_glyph_apart_in_an_atlas_a_power_of_two_wide_with_sides_in_steps_of_sixteen()
     {
         (int, int)[] sizes = [(40, 60), (10, 12), (0, 0), (70, 30), (55, 61), (20, 20), (90, 5)];
         var (layout, placements) = ShelfLayout.Pack(sizes, Padding);
 
-        Assert.True(int.IsPow2(layout.Width) && int.IsPow2(layout.Height), $"{layout.Width}x{layout.Height}");
+        Assert.True(int.IsPow2(layout.Width) && layout.Height % ShelfLayout.SideStep == 0, $"{layout.Width}x{layout.Height}");
         AssertInsideAndApart(layout, [.. placements.Select((p, i) => Padded(p, sizes[i]))]);
+    }
+
+    [Fact]
+    public void The_atlas_is_only_as_tall_as_its_shelves_and_one_spare_shelf()
+    {
+        // Ideograph-sized glyphs, many: a power-of-two height would leave most of the last rows empty.
+        var sizes = Enumerable.Repeat((96, 96), 300).ToArray();
+        var (layout, placements) = ShelfLayout.Pack(sizes, Padding);
+
+        int lowest = placements.Max(p => p.Y) + 96 + 2 * Padding;
+        Assert.InRange(layout.Height, lowest + 96 + 2 * Padding, lowest + 96 + 2 * Padding + ShelfLayout.SideStep - 1);
+        // The spare shelf takes a screen's few new letters without a new texture.
+        Assert.True(layout.TryAdd([(96, 96), (96, 96)], new ShelfLayout.Placement[2]));
     }
 
     [Fact]

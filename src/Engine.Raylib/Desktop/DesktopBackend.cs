@@ -40,7 +40,9 @@ public sealed class DesktopBackend : IDisposable
     readonly RaylibInput input;
     readonly FrameJolt jolt;
     readonly FramePacer pacer = new(FramesPerSecond);
+    readonly MemoryReturn memory = new(FramesPerSecond);
     double idleSeconds;
+    bool lastFrameLate;
     int drawnWidth, drawnHeight;
     bool stillSaid;
 
@@ -211,11 +213,13 @@ public sealed class DesktopBackend : IDisposable
         Raylib_cs.Raylib.PollInputEvents();
     }
 
-    /// <summary>Call after each world step: loops and frees sounds, then waits for the next frame.</summary>
+    /// <summary>Call after each world step: loops and frees sounds, gives back memory a load left, then waits for the next frame.</summary>
     public void EndFrame()
     {
         audio?.Update();
-        pacer.Wait();
+        // Before the wait, so it takes the frame's slack; a late frame loaded something or compiled shaders.
+        memory.AfterFrame(lastFrameLate);
+        lastFrameLate = !pacer.Wait();
     }
 
     void SyncScreen()

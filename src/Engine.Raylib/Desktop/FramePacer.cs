@@ -22,8 +22,8 @@ public sealed class FramePacer
         frameSeconds = 1.0 / framesPerSecond;
     }
 
-    /// <summary>Waits until the next frame is due.</summary>
-    public void Wait()
+    /// <summary>Waits until the next frame is due; false, without waiting, when the frame ran over by more than a frame.</summary>
+    public bool Wait()
     {
         nextFrameAt += frameSeconds;
         double now = clock.Elapsed.TotalSeconds;
@@ -31,8 +31,10 @@ public sealed class FramePacer
         {
             // raylib sleeps most of the time and spins the last moment: steadier than a plain sleep.
             Raylib.WaitTime(nextFrameAt - now);
-            return;
+            return true;
         }
-        if (now - nextFrameAt > frameSeconds) nextFrameAt = now;
+        if (now - nextFrameAt <= frameSeconds) return true;
+        nextFrameAt = now;
+        return false;
     }
 }

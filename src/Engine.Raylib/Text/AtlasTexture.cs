@@ -30,7 +30,7 @@ static unsafe partial class AtlasTexture
     const int ClearBytes = 1 << 16;
 
     /// <summary>
-    /// A cleared texture of the given power-of-two size with its mipmap levels allocated: the padding
+    /// A cleared texture of the given size (each side a multiple of 16) with its mipmap levels allocated: the padding
     /// around each glyph is drawn with it, so the texture must start transparent.
     /// </summary>
     public static Texture2D Create(int width, int height)

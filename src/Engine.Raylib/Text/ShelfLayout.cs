@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Places padded rectangles on shelves in a fixed power-of-two atlas (mipmaps want power-of-two
-/// sizes). What is placed never moves, so new glyphs can go into the space left over without
-/// touching the old ones. raylib's own packer guesses the atlas size from the font size and silently
-/// drops glyphs that do not fit.
+/// Places padded rectangles on shelves in a fixed atlas, a power of two wide and only as tall as
+/// its shelves need plus one more (each side a multiple of <see cref="SideStep"/>). What is placed
+/// never moves, so new glyphs can go into the space left over without touching the old ones.
+/// raylib's own packer guesses the atlas size from the font size and silently drops glyphs that do not fit.
 /// </summary>
 sealed class ShelfLayout
 {
     public const int MaxAtlasSize = 8192;
+    /// <summary>Every mipmap level down to the atlas's last is then exactly its share of the base, as with a power of two.</summary>
+    public const int SideStep = 1 << AtlasTexture.LastLevel;
 
     public readonly record struct Placement(int X, int Y);
 
@@ -49,12 +51,17 @@ sealed class ShelfLayout
         {
             var layout = new ShelfLayout(width, width, padding);
             if (!layout.TryPlaceAll(sizes, order, placements)) continue;
-            layout.Height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(layout.bottom, 1));
+            // A power of two tall left up to half of it empty: megabytes of texture in Japanese. One
+            // shelf of the tallest glyph is left over for the few letters a later screen brings.
+            int spare = layout.shelves.Count > 0 ? layout.shelves[0].Height : SideStep;
+            layout.Height = Math.Min(width, RoundUp(layout.bottom + spare, SideStep));
             return (layout, placements);
         }
         throw new InvalidOperationException(
             $"{sizes.Length} glyphs do not fit in a {MaxAtlasSize}x{MaxAtlasSize} atlas; bake fewer codepoints or a smaller size");
     }
+
+    static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 
     /// <summary>Places every rectangle in the space left, tallest first, or reports that they do not all fit.</summary>
     public bool TryAdd(ReadOnlySpan<(int Width, int Height)> sizes, Placement[] placements)

@@ -128,6 +128,9 @@ public class LanguageManager : MonoSingleton<LanguageManager>
     public void SetText(Text text, string key, bool fontChange)
     {
         text.text = GetText(key);
+        // Measured as it is set, while its screen is built, so the desktop fonts bake its letters
+        // then: a text kept hidden until mid-race (the verdict over a question) would bake them in a race frame.
+        UiSystem.current.textMeasurer.LineWidth(text.text, null, 1f);
         if (fontChange) ApplyFont(text);
     }
 
