@@ -8,7 +8,7 @@ namespace RaceBench;
 
 /// <summary>
 /// Raylib alone drawing a game run's recorded frames again, one after another in order: the same
-/// meshes and lit shader, the same soft-dot quads, canvas quads and texts, in the same order and
+/// meshes, lit per pixel by the reference shader, the same soft-dot quads, canvas quads and texts, in the same order and
 /// blend modes, one primitive at a time, paced at 60 frames a second like the game. Its first frame
 /// is the game's first frame (so launch compares like with like); reading the next frame, and
 /// loading a texture or glyph it needs for the first time, happen outside the frame's time. It
@@ -32,9 +32,9 @@ public static class BareProgram
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(frame.windowWidth, frame.windowHeight, "bare race frames");
         Raylib.SetTargetFPS(0);
-        var shader = LitShader.Load();
-        var models = new PrimitiveModels(shader);
-        var coarse = new PrimitiveModels(shader, PrimitiveModels.CoarseSegments);
+        var shader = new ReferenceShader();
+        var models = new PrimitiveModels(shader.Shader);
+        var coarse = new PrimitiveModels(shader.Shader, PrimitiveModels.CoarseSegments);
         Image dotImage = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(0, 0, 0, 0));
         var dot = Raylib.LoadTextureFromImage(dotImage);
         Raylib.UnloadImage(dotImage);
@@ -124,7 +124,7 @@ public static class BareProgram
         }
     }
 
-    static DrawCounts Draw(FrameRecording r, LitShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot,
+    static DrawCounts Draw(FrameRecording r, ReferenceShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot,
         Resources resources, string? picture, Screenshot screenshots)
     {
         DrawCounts counts = default;
@@ -175,12 +175,11 @@ public static class BareProgram
         return counts;
     }
 
-    static DrawCounts DrawScene(FrameRecording r, LitShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot)
+    static DrawCounts DrawScene(FrameRecording r, ReferenceShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot)
     {
         DrawCounts counts = default;
         var view = r.sceneView;
-        shader.SetViewPosition(r.cameraPosition);
-        shader.SetLight(r.lightDirection, r.lightColor, r.ambientColor);
+        shader.SetLight(r.lightDirection, r.lightColor, r.ambientColor, r.cameraPosition);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, r.windowHeight - (view.Y + view.Height), view.Width, view.Height);
         var camera = new Camera3D(r.cameraPosition, r.cameraTarget, r.cameraUp, r.cameraFovy,

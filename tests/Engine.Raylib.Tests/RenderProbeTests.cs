@@ -8,7 +8,7 @@ using Raylib_cs;
 
 /// <summary>
 /// The real window, under Xvfb unless there is a display: the probe draws a red box at x = -1.2 and a
-/// blue sphere at x = +1.2 seen from -z, a green bar filled half way from the left, a yellow square
+/// blue sphere at x = +1.2 seen from -z, a green step of the box's mesh before the sphere, a green bar filled half way from the left, a yellow square
 /// filled a quarter clockwise from the top, a canvas label and an immediate-GUI label.
 /// </summary>
 public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
@@ -101,6 +101,16 @@ public class RenderProbeTests : IClassFixture<RenderProbeTests.Shots>
         int label = WhitePixels(shot, 0, 0, 450, 60), gui = WhitePixels(shot, 300, 150, 440, 190);
         Assert.True(label > 300, $"the canvas label left {label} white pixels at the top");
         Assert.True(gui > 50, $"the immediate-GUI label left {gui} white pixels");
+    }
+
+    [Fact]
+    public void Meshes_drawn_in_one_call_keep_their_own_places_and_colours()
+    {
+        // The green step before the blue sphere is a box like the red one, drawn in the same call.
+        var shot = shots.Portrait;
+        IsRed(shot.At(450 * 0.35f, 400));
+        var step = shot.At(335, 472);
+        Assert.True(step.G > 150 && step.R < 100 && step.B < 120, $"expected the green step, got {step}");
     }
 
     [Fact]

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The frame's opaque meshes, kept as they are found and drawn nearest first: the software
-/// renderer tests depth before it shades, so what a nearer mesh already hides costs it next to
-/// nothing. The picture is the same in any order, since opaque meshes write depth and do not
+/// The frame's opaque meshes, kept as they are found and drawn nearest first (within each group of
+/// instances of one mesh, the groups in the order of their nearest members): the software renderer
+/// tests depth before it shades, so what a nearer mesh already hides costs it next to nothing. The picture is the same in any order, since opaque meshes write depth and do not
 /// blend. Translucent meshes are left to the caller, in the scene's own order. The arrays grow
 /// with the scene and are reused from frame to frame.
 /// </summary>
@@ -35,13 +35,14 @@ sealed class DepthOrderedDraws
         count++;
     }
 
-    public void Draw(PrimitiveModels detailed, PrimitiveModels coarse)
+    /// <summary>Hands the meshes to <paramref name="instances"/> nearest first.</summary>
+    public void AddTo(MeshInstances instances)
     {
         Array.Sort(depths, order, 0, count);
         for (int i = 0; i < count; i++)
         {
             ref readonly var e = ref entries[order[i]];
-            (e.coarse ? coarse : detailed).Draw(e.shape, e.world, e.color);
+            instances.AddGrouped(e.shape, e.coarse, e.world, e.color);
         }
     }
 

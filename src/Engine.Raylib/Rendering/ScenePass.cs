@@ -6,7 +6,8 @@ using Raylib_cs;
 
 /// <summary>
 /// The 3D scene through the main camera: every live mesh renderer the camera may see, lit by the
-/// scene's light (small far-away ones with coarser meshes), then blob shadows and particles. Drawn
+/// scene's light (small far-away ones with coarser meshes) and drawn instanced, one call per mesh
+/// (<see cref="MeshInstances"/>), then blob shadows and particles. Drawn
 /// into the scene view only (its own viewport and aspect), with x mirrored so that our left-handed
 /// world shows +x on the right (see <see cref="MirroredView"/>).
 /// </summary>
@@ -25,13 +26,15 @@ sealed class ScenePass : IDisposable
     readonly ParticleBillboards particles;
     readonly DrawTally tally;
     readonly DepthOrderedDraws opaque = new();
+    readonly MeshInstances instances;
 
     public ScenePass(DrawTally tally)
     {
         this.tally = tally;
         shader = LitShader.Load();
-        models = new PrimitiveModels(shader);
-        coarseModels = new PrimitiveModels(shader, PrimitiveModels.CoarseSegments);
+        models = new PrimitiveModels(shader.Shader);
+        coarseModels = new PrimitiveModels(shader.Shader, PrimitiveModels.CoarseSegments);
+        instances = new MeshInstances(shader, models, coarseModels);
         dot = new SoftDot();
         shadows = new BlobShadows(dot, tally);
         particles = new ParticleBillboards(dot, tally);
@@ -91,15 +94,17 @@ sealed class ScenePass : IDisposable
             if (color.A == 255) opaque.Add(renderer.mesh, coarse, world, color, depth);
             tally.Mesh(renderer.mesh, coarse, world, color);
         }
-        opaque.Draw(models, coarseModels);
+        instances.Clear();
+        opaque.AddTo(instances);
         foreach (var renderer in registry.meshRenderers)
         {
             var color = Colors.Straight(renderer.color);
             if (color.A == 255 || !PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
             if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
-            (apparent * halfViewHeight < CoarseBelowPixels ? coarseModels : models).Draw(renderer.mesh, world, color);
+            instances.AddInOrder(renderer.mesh, apparent * halfViewHeight < CoarseBelowPixels, world, color);
         }
+        instances.Draw();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -136,6 +141,7 @@ sealed class ScenePass : IDisposable
     public void Dispose()
     {
         dot.Dispose();
+        instances.Dispose();
         models.Dispose();
         coarseModels.Dispose();
         shader.Dispose();

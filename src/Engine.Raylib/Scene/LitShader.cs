@@ -7,27 +7,57 @@ using Raylib_cs;
 /// <summary>
 /// Soft toy-like shading for the primitives: one directional light with wrap-around Lambert (the dark
 /// side never goes flat black), an ambient that is a little brighter facing up, and a faint rim of
-/// light on silhouettes; strong light rolls off softly instead of clipping. The per-draw colour
-/// arrives as raylib's colDiffuse.
+/// light on silhouettes; strong light rolls off softly instead of clipping.
+/// Drawn instanced (<see cref="MeshInstances"/>): each instance brings its model matrix, its normal
+/// matrix and its colour as vertex attributes, so one draw call covers every copy of a mesh.
+/// The sun and ambient part of the light depends on the normal alone, so it is worked out per vertex
+/// (on flat faces that is exactly the per-pixel value, on the 20-segment curves within a few levels);
+/// the rim depends on where the eye is and stays per pixel. Mesa's software renderer shades pixels
+/// on its few raster threads, so the exponentials left the pixels and the rim's cube is two
+/// multiplications rather than a power.
 /// Lighting is done in world space; the x mirror of <see cref="MirroredView"/> only touches the
 /// projection, so directions given here are plain world directions.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    /// <summary>Attribute locations of the per-instance data (the mesh's own use 0 to 5).</summary>
+    public const int ModelLocation = 8, NormalMatrixLocation = 12, ColorLocation = 15;
+
     const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat3 instanceNormal;
+        layout(location = 15) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float wrap;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec3 sunAndAmbient;
+        flat out vec4 color;
+        const float knee = 0.8;
+        const float headroom = 0.3;
         void main()
         {
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = instanceNormal * vertexNormal;
+            vec3 n = normalize(worldNormal);
+            vec3 toLight = -normalize(lightDirection);
+            float diffuse = clamp((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0, 1.0);
+            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
+            // Sun plus ambient adds up to well over 1 on faces turned to the sun, which would wash
+            // light colours out to white. Above the knee the light rolls off towards knee + headroom,
+            // so a sunlit surface shows about its own colour and shaded sides keep their contrast.
+            vec3 light = ambient + lightColor * diffuse;
+            vec3 over = max(light - knee, 0.0);
+            sunAndAmbient = min(light, vec3(knee)) + headroom * (1.0 - exp(-over / headroom));
+            color = instanceColor;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -35,37 +65,25 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        in vec3 sunAndAmbient;
+        flat in vec4 color;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform float wrap;
         uniform float rimStrength;
         out vec4 finalColor;
-        const float knee = 0.8;
-        const float headroom = 0.3;
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 toLight = -normalize(lightDirection);
-            float diffuse = clamp((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0, 1.0);
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * rimStrength;
-            // Sun plus ambient adds up to well over 1 on faces turned to the sun, which would wash
-            // light colours out to white. Above the knee the light rolls off towards knee + headroom,
-            // so a sunlit surface shows about its own colour and shaded sides keep their contrast.
-            vec3 light = ambient + lightColor * diffuse;
-            vec3 over = max(light - knee, 0.0);
-            light = min(light, vec3(knee)) + headroom * (1.0 - exp(-over / headroom));
-            vec3 lit = colDiffuse.rgb * light + rim * (lightColor + ambientColor) * 0.5;
-            finalColor = vec4(lit, colDiffuse.a);
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = edge * edge * edge * rimStrength;
+            finalColor = vec4(color.rgb * sunAndAmbient + rim * (lightColor + ambientColor) * 0.5, color.a);
         }
         """;
 
     readonly int lightDirectionLocation, lightColorLocation, ambientColorLocation;
-    readonly int viewPositionLocation, wrapLocation, rimStrengthLocation;
+    readonly int viewPositionLocation, wrapLocation, rimStrengthLocation, viewProjectionLocation;
 
     public Shader Shader { get; }
 
@@ -78,6 +96,7 @@ public sealed class LitShader : IDisposable
         viewPositionLocation = Location("viewPosition");
         wrapLocation = Location("wrap");
         rimStrengthLocation = Location("rimStrength");
+        viewProjectionLocation = Location("viewProjection");
         SetLight(new Vector3(0.3f, -1f, 0.5f), Vector3.One, new Vector3(0.35f));
         SetSoftness(0.5f, 0.25f);
     }
@@ -115,6 +134,18 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The camera's world position, for the rim light; set it once per frame.</summary>
     public void SetViewPosition(Vector3 cameraPosition) => Set(viewPositionLocation, cameraPosition);
+
+    /// <summary>
+    /// Makes the shader current for instanced draws through raylib's present camera (view and
+    /// projection, as 3D mode left them); <see cref="End"/> hands back to raylib's own shader.
+    /// </summary>
+    public void Begin()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+    }
+
+    public static void End() => Rlgl.DisableShader();
 
     void Set(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 using Raylib_cs;
 
 /// <summary>
-/// One model per primitive, all drawn with the lit shader. Every primitive is centred on its origin:
+/// One model per primitive. Every primitive is centred on its origin:
 /// <list type="bullet">
 /// <item>box: 1 x 1 x 1;</item>
 /// <item>sphere: diameter 1;</item>
@@ -34,12 +34,13 @@ public sealed class PrimitiveModels : IDisposable
     /// <summary>Segments of the coarse meshes the scene draws small far-away shapes with.</summary>
     public const int CoarseSegments = 8;
 
+    /// <param name="shader">What <see cref="Draw"/> draws with; the scene draws the meshes instanced instead.</param>
     /// <param name="segments">
     /// Segments round the curved shapes (rings and sides follow): Mesa's software renderer shades
     /// vertices on the calling thread, so vertex counts are frame time. 20 still look round at phone
     /// sizes; small far-away shapes do with far fewer.
     /// </param>
-    public PrimitiveModels(LitShader shader, int segments = DefaultSegments)
+    public PrimitiveModels(Shader shader, int segments = DefaultSegments)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 6);
         models = new Model[ShapeCount];
@@ -48,7 +49,7 @@ public sealed class PrimitiveModels : IDisposable
         {
             var (mesh, fix) = Build(shape, segments);
             var model = Raylib.LoadModelFromMesh(mesh);
-            unsafe { model.Materials[0].Shader = shader.Shader; }
+            unsafe { model.Materials[0].Shader = shader; }
             models[(int)shape] = model;
             localFix[(int)shape] = fix;
         }
@@ -73,8 +74,14 @@ public sealed class PrimitiveModels : IDisposable
         };
     }
 
+    /// <summary>The shape's mesh, uploaded.</summary>
+    public unsafe Mesh MeshOf(PrimitiveMesh shape) => models[Index(shape)].Meshes[0];
+
+    /// <summary>The model matrix of the shape placed by <paramref name="world"/>, in System.Numerics order.</summary>
+    public Matrix4x4 Placed(PrimitiveMesh shape, in Matrix4x4 world) => localFix[Index(shape)] * world;
+
     /// <summary>
-    /// Draws inside <see cref="MirroredView"/>. <paramref name="world"/> is a System.Numerics matrix
+    /// Draws one mesh, one draw call, inside <see cref="MirroredView"/>. <paramref name="world"/> is a System.Numerics matrix
     /// (row vectors, translation in M41..M43); raylib wants the transpose.
     /// </summary>
     public unsafe void Draw(PrimitiveMesh shape, Matrix4x4 world, Color color)

@@ -50,7 +50,7 @@ finally
 
 /// <summary>
 /// A camera on -z looking along +z at a red box on the left (x = -1.2) and a blue sphere on the
-/// right (x = +1.2) over a grey ground; on the canvas, a green bar filled from the left to half
+/// right (x = +1.2) with a green step before it over a grey ground; on the canvas, a green bar filled from the left to half
 /// way across the bottom, a white label at the top and a yellow square filled a quarter clockwise
 /// from the top (its top-right quarter) left of centre, 240 canvas units below the top; an
 /// immediate-GUI label "GUI" at (300, 150) from the top-left.
@@ -76,6 +76,8 @@ static class ProbeScene
         Mesh("Ground", PrimitiveMesh.Plane, new Vector3(0, 0, 0), Vector3.One, new Color(0.6f, 0.6f, 0.6f));
         Mesh("Left", PrimitiveMesh.Box, new Vector3(-1.2f, 1, 0), new Vector3(1.5f), Red);
         Mesh("Right", PrimitiveMesh.Sphere, new Vector3(1.2f, 1, 0), new Vector3(1.5f), Blue);
+        // Nearer than the red box and of the same mesh: the two are one instanced draw.
+        Mesh("Step", PrimitiveMesh.Box, new Vector3(1.2f, 0.2f, -2), new Vector3(1, 0.4f, 1), Green);
 
         var canvas = GameObject.CreateUi("Canvas");
         canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(750, 1334);
