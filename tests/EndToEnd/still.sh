@@ -13,9 +13,9 @@ if [ "${2:-}" != "--inside-xvfb" ]; then
 fi
 game=src/WingsAndHorns/bin/Release/net10.0/WingsAndHorns.dll
 data=$out/played
-shots=$out/shots
+shots=$out/played-shots
 rm -rf "$out"
-mkdir -p "$data"
+mkdir -p "$out"
 
 fail() { echo "end-to-end still: FAILED: $*"; [ -f "$data/game.log" ] && tail -n 15 "$data/game.log"; exit 1; }
 wait_until() {  # wait_until SECONDS COMMAND...
@@ -32,6 +32,21 @@ cpu() { local before after; before=$(ticks); sleep "$1"; after=$(ticks); echo $(
 # A picture of the window's middle, where the pause screen's card and its countdown are.
 grab() { import -window root -crop 240x320+420+800 +repage "$1"; }
 differ() { [ "$(compare -metric AE "$1" "$2" null: 2>&1 || true)" != "0" ]; }
+# A fresh game under NAME (its data, pictures and output), a level begun and P pressed at its
+# first question; further options go to the game.
+play_to_pause() {  # play_to_pause NAME [OPTION...]
+  local name=$1; shift
+  data=$out/$name
+  shots=$out/$name-shots
+  dotnet "$game" --window 450x800 --seed 11 --data-dir "$data" --screenshot-dir "$shots" "$@" > "$out/$name.txt" 2>&1 &
+  pid=$!
+  window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
+  wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
+  sleep 1.5
+  key Return
+  wait_until 20 shot "*LevelPanel+*Board*.png" || fail "no question came up"
+  key p
+}
 
 # The 450 x 800 window opens centred on the 1080 x 1920 screen with the canvas at 0.6: Resume's middle
 # is 90 units above the screen's. The pointer starts inside the window, below the card.
@@ -47,14 +62,7 @@ print(540 + round(at[0] * 0.6), 960 - round(at[1] * 0.6))
 PY
 )
 xdotool mousemove 540 1300
-dotnet "$game" --window 450x800 --seed 11 --autoanswer=1 --data-dir "$data" --screenshot-dir "$shots" --record "$out/run.whr" > "$out/played.txt" 2>&1 &
-pid=$!
-window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
-wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
-sleep 1.5
-key Return
-wait_until 20 shot "*LevelPanel+*Board*.png" || fail "no question came up"
-key p
+play_to_pause played --autoanswer=1 --record "$out/run.whr"
 wait_until 5 logged "race paused" || fail "P did not pause the race"
 sleep 2
 share=$(cpu 3)
@@ -105,16 +113,7 @@ echo "end-to-end still: the recording replays headless to the same $(wc -l < "$o
 
 # Resting on the pause screen the window still answers: a new size, a key, the close button, SIGTERM.
 rest() {  # rest NAME: a fresh game paused with P mid-race, waiting for input
-  data=$out/$1
-  shots=$out/$1-shots
-  dotnet "$game" --window 450x800 --seed 11 --data-dir "$data" --screenshot-dir "$shots" > "$out/$1.txt" 2>&1 &
-  pid=$!
-  window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
-  wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
-  sleep 1.5
-  key Return
-  wait_until 20 shot "*LevelPanel+*Board*.png" || fail "no question came up"
-  key p
+  play_to_pause "$1"
   wait_until 5 logged "nothing moves, the game waits for input" || fail "the paused game did not come to rest"
 }
 # Sends SIGTERM and prints the seconds until the process has ended (it is a child of this shell: a zombie then).

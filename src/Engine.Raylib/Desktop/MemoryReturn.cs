@@ -13,6 +13,7 @@ sealed class MemoryReturn
     const long LoadBytes = 1 << 20;
 
     readonly int framesPerTrim;
+    readonly NativeHeap heap = new();
     long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     int framesSinceTrim;
 
@@ -26,7 +27,7 @@ sealed class MemoryReturn
         if (loaded) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (loaded || late || ++framesSinceTrim >= framesPerTrim)
         {
-            NativeHeap.Trim();
+            heap.Trim();
             framesSinceTrim = 0;
         }
         // Read again: the collection itself is not the next frame's allocation.

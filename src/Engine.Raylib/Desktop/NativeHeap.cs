@@ -6,16 +6,16 @@ namespace Engine.RaylibBackend;
 /// Gives the C heap's free pages back to the system. The software renderer compiles a shader the
 /// first time a new kind of draw is made, and frees the compiler's working memory, megabytes of
 /// it, once it is done; the C library keeps those pages, so each load left the process larger.
-/// Only glibc has the call; elsewhere this does nothing.
+/// Only glibc has the call; elsewhere, or once it is found missing, this does nothing.
 /// </summary>
-static partial class NativeHeap
+sealed partial class NativeHeap
 {
-    static bool unavailable = !OperatingSystem.IsLinux();
+    bool unavailable = !OperatingSystem.IsLinux();
 
     [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
-    public static void Trim()
+    public void Trim()
     {
         if (unavailable) return;
         try
