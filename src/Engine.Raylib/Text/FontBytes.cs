@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Bounds-checked big-endian reads over a font file, with errors that name the file.</summary>
+/// <summary>Bounds-checked big-endian reads over bytes read from a font file, with errors that name the file.</summary>
 readonly struct FontBytes
 {
     public readonly byte[] Data;
@@ -30,7 +30,7 @@ readonly struct FontBytes
     public ReadOnlySpan<byte> Span(int offset, int length)
     {
         if (offset < 0 || length < 0 || offset > Data.Length - length)
-            throw Broken($"needs bytes {offset}..{(long)offset + length} but the file has {Data.Length}");
+            throw Broken($"needs bytes {offset}..{(long)offset + length} of a {Data.Length}-byte piece");
         return Data.AsSpan(offset, length);
     }
 

@@ -1,50 +1,22 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// raylib only reads plain font files: handed a .ttc collection it quietly falls back to its built-in
-/// 10 px font. So the first font of a collection is copied out into a standalone font file.
+/// A .ttc collection holds several fonts sharing tables; the first one is used. raylib only reads
+/// plain font files (handed a collection it quietly falls back to its built-in 10 px font), which is
+/// no trouble here: what it is handed is always a plain font built from the tables we read.
 /// </summary>
 static class FontCollection
 {
-    const int TableRecordSize = 16;
-    const int OffsetTableSize = 12;
+    /// <summary>The collection header's tag, the version and font count, and the first font's offset.</summary>
+    public const int HeaderBytes = 16;
 
-    public static bool IsCollection(byte[] data) =>
-        data.Length >= 4 && data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f';
+    public static bool IsCollection(FontBytes start) =>
+        start.Data.Length >= 4 && start.Tag(0) == "ttcf";
 
-    public static byte[] ExtractFirstFont(FontBytes file)
+    /// <summary>Where the first font's table directory starts; its tables' offsets count from the file's start.</summary>
+    public static int FirstFontStart(FontBytes header)
     {
-        if (file.U32(8) == 0) throw file.Broken("the collection holds no fonts");
-        int fontStart = file.Offset32(12);
-        int tableCount = file.U16(fontStart + 4);
-
-        var tables = new (int RecordAt, int Offset, int Length)[tableCount];
-        int size = OffsetTableSize + tableCount * TableRecordSize;
-        for (int i = 0; i < tableCount; i++)
-        {
-            int record = fontStart + OffsetTableSize + i * TableRecordSize;
-            int offset = file.Offset32(record + 8);
-            int length = file.Offset32(record + 12);
-            file.Span(offset, length);
-            tables[i] = (record, offset, length);
-            size += Align4(length);
-        }
-
-        var result = new byte[size];
-        file.Span(fontStart, OffsetTableSize + tableCount * TableRecordSize)
-            .CopyTo(result);
-        int writeAt = OffsetTableSize + tableCount * TableRecordSize;
-        for (int i = 0; i < tableCount; i++)
-        {
-            var (recordAt, offset, length) = tables[i];
-            file.Span(offset, length).CopyTo(result.AsSpan(writeAt));
-            int recordInResult = recordAt - fontStart;
-            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(
-                result.AsSpan(recordInResult + 8), (uint)writeAt);
-            writeAt += Align4(length);
-        }
-        return result;
+        if (header.U32(8) == 0) throw header.Broken("the collection holds no fonts");
+        return header.Offset32(12);
     }
-
-    static int Align4(int length) => (length + 3) & ~3;
 }

@@ -21,11 +21,16 @@ sealed class FontFace
     /// <summary>Baseline below the top of the line, in atlas pixels, as raylib places glyphs.</summary>
     public int Baseline { get; }
 
+    /// <summary>How tall the face's capitals (or ideographs) stand, in font units.</summary>
+    public int CapTopUnits { get; }
+
     readonly int baselineShift;
     readonly int emboldenRadius;
 
-    public FontFace(TrueTypeFont font, int emPixels, int? alignToBaseline = null, int emboldenRadius = 0)
+    /// <param name="capTopUnits">How tall its capitals stand, in font units (<see cref="TrueTypeFont.GlyphTopUnits"/> of one).</param>
+    public FontFace(TrueTypeFont font, int emPixels, int capTopUnits, int? alignToBaseline = null, int emboldenRadius = 0)
     {
+        CapTopUnits = capTopUnits;
         this.emboldenRadius = emboldenRadius;
         Font = font;
         int height = font.Ascender - font.Descender;
@@ -40,13 +45,11 @@ sealed class FontFace
         (int)MathF.Round(Font.AdvanceUnits(Font.GlyphIndex(codepoint)) * Scale);
 
     /// <summary>Rasterises codepoints this face has; the caller owns the glyph images.</summary>
+    /// <exception cref="InvalidDataException">the font file is broken or changed since it was opened</exception>
     public unsafe GlyphInfo[] Rasterize(ReadOnlySpan<int> codepoints)
     {
         if (codepoints.IsEmpty) return [];
-        GlyphInfo* loaded;
-        fixed (byte* data = Font.Data)
-        fixed (int* wanted = codepoints)
-            loaded = Raylib.LoadFontData(data, Font.Data.Length, LoadSize, wanted, codepoints.Length, FontType.Default);
+        GlyphInfo* loaded = Font.LoadGlyphs(codepoints, LoadSize);
         if (loaded == null)
             throw new InvalidDataException($"font file '{Font.Source}': raylib could not rasterise it");
 
@@ -60,6 +63,20 @@ sealed class FontFace
             GlyphEmbolden.Apply(ref glyphs[i], emboldenRadius);
         }
         Raylib.MemFree(loaded);
+        return glyphs;
+    }
+
+    /// <summary>Glyphs with no image that still advance as they should: what a bake that failed leaves.</summary>
+    public GlyphInfo[] Blank(ReadOnlySpan<int> codepoints)
+    {
+        var glyphs = new GlyphInfo[codepoints.Length];
+        for (int i = 0; i < glyphs.Length; i++)
+            glyphs[i] = new GlyphInfo
+            {
+                Value = codepoints[i],
+                AdvanceX = Advance(codepoints[i]),
+                Image = new Image { Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
         return glyphs;
     }
 }

@@ -28,6 +28,8 @@ public sealed class FontLibrary : IDisposable
     const int StackLimit = 256;
     /// <summary>How much the regular-weight CJK glyphs are thickened, per em, to sit beside bold Latin.</summary>
     const float CjkEmboldenPerEm = 1 / 48f;
+    /// <summary>The glyphs whose height stands for each font's capitals: H, and the ideograph 国.</summary>
+    const int LatinCapReference = 'H', CjkCapReference = 0x56FD;
 
     readonly record struct Resolved(int Drawn, int Face, int Advance);
 
@@ -42,6 +44,8 @@ public sealed class FontLibrary : IDisposable
     readonly Dictionary<int, int> pendingFace = [];
     readonly float lineHeightPerEm;
     bool rebuiltThisFrame;
+    /// <summary>A font file that fails while glyphs are baked is reported once; its glyphs stay blank.</summary>
+    bool bakeFailureLogged;
 
     public int EmPixels { get; }
 
@@ -57,14 +61,30 @@ public sealed class FontLibrary : IDisposable
         if (emPixels is < 8 or > 256)
             throw new ArgumentOutOfRangeException(nameof(emPixels), emPixels, "the atlas em size must be 8 to 256 pixels");
         EmPixels = emPixels;
-        primary = new FontFace(latin, emPixels);
+        primary = new FontFace(latin, emPixels, latin.GlyphTopUnits(latin.GlyphIndex(LatinCapReference)));
         this.cjkPath = cjkPath;
-        atlas = new GlyphAtlas(emPixels, (face, codepoints) => Face(face).Rasterize(codepoints));
+        atlas = new GlyphAtlas(emPixels, Rasterize);
         lineHeightPerEm = (float)(latin.Ascender - latin.Descender + latin.LineGap) / latin.UnitsPerEm;
     }
 
     public static FontLibrary Load(string latinFontPath, string cjkFontPath, int emPixels = DefaultEmPixels) =>
-        new(TrueTypeFont.Load(latinFontPath), cjkFontPath, emPixels);
+        Open(TrueTypeFont.Load(latinFontPath), cjkFontPath, emPixels);
+
+    // The Latin font is closed again if the library cannot be made of it.
+    static FontLibrary Open(TrueTypeFont latin, string? cjkPath, int emPixels)
+    {
+        bool opened = false;
+        try
+        {
+            var library = new FontLibrary(latin, cjkPath, emPixels);
+            opened = true;
+            return library;
+        }
+        finally
+        {
+            if (!opened) latin.Dispose();
+        }
+    }
 
     public const string LatinFontFile = "DejaVuSans-Bold.ttf";
     public const string CjkFontFile = "DroidSansFallbackFull.ttf";
@@ -79,9 +99,9 @@ public sealed class FontLibrary : IDisposable
         string folder = Path.Combine(contentPath, "Fonts");
         var latin = TrueTypeFont.Load(Path.Combine(folder, LatinFontFile));
         string cjkPath = Path.Combine(folder, CjkFontFile);
-        if (File.Exists(cjkPath)) return new(latin, cjkPath, emPixels);
+        if (File.Exists(cjkPath)) return Open(latin, cjkPath, emPixels);
         Log.Warning($"no Chinese and Japanese font ({cjkPath}): their texts will show as blanks");
-        return new(latin, null, emPixels);
+        return Open(latin, null, emPixels);
     }
 
     public string LatinFontPath => primary.Font.Source;
@@ -93,20 +113,40 @@ public sealed class FontLibrary : IDisposable
 
     FontFace OpenCjk()
     {
-        var font = primary.Font;
+        int embolden = (int)MathF.Round(EmPixels * CjkEmboldenPerEm);
         if (cjkPath is not null)
         {
+            TrueTypeFont? font = null;
             try
             {
                 font = TrueTypeFont.Load(cjkPath);
+                int capTop = font.GlyphTopUnits(font.GlyphIndex(CjkCapReference));
+                return new FontFace(font, EmPixels, capTop, alignToBaseline: primary.Baseline, emboldenRadius: embolden);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
+                font?.Dispose();
                 Log.Error($"the Chinese and Japanese font '{cjkPath}' could not be read ({e.Message}): their texts will show as blanks");
             }
         }
-        int embolden = (int)MathF.Round(EmPixels * CjkEmboldenPerEm);
-        return new FontFace(font, EmPixels, alignToBaseline: primary.Baseline, emboldenRadius: embolden);
+        // The Latin font stands in: it has none of their codepoints, so this face is never chosen.
+        return new FontFace(primary.Font, EmPixels, primary.CapTopUnits, alignToBaseline: primary.Baseline, emboldenRadius: embolden);
+    }
+
+    // A font file cut short or changed while the game runs leaves the glyphs it was to draw blank.
+    GlyphInfo[] Rasterize(int faceIndex, int[] codepoints)
+    {
+        var face = Face(faceIndex);
+        try
+        {
+            return face.Rasterize(codepoints);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            if (!bakeFailureLogged) Log.Error($"glyphs could not be drawn ({e.Message}): they show as blanks");
+            bakeFailureLogged = true;
+            return face.Blank(codepoints);
+        }
     }
 
     public float LineHeight(float size) => size * lineHeightPerEm;
@@ -129,8 +169,7 @@ public sealed class FontLibrary : IDisposable
             var resolved = Resolve(rune.Value);
             if (resolved.Drawn == Invisible) continue;
             var face = Face(resolved.Face);
-            int reference = resolved.Face == 0 ? 'H' : 0x56FD;
-            float height = face.Font.GlyphTopUnits(face.Font.GlyphIndex(reference)) * face.Scale * size / EmPixels;
+            float height = face.CapTopUnits * face.Scale * size / EmPixels;
             smallest = smallest is { } s ? MathF.Min(s, height) : height;
         }
         return smallest;
@@ -212,7 +251,7 @@ public sealed class FontLibrary : IDisposable
         for (int face = 0; face < FaceCount; face++)
         {
             int[] wanted = pendingFace.Where(p => p.Value == face).Select(p => p.Key).ToArray();
-            if (wanted.Length > 0) atlas.Add(Face(face).Rasterize(wanted), face);
+            if (wanted.Length > 0) atlas.Add(Rasterize(face, wanted), face);
         }
         pendingFace.Clear();
     }
@@ -300,5 +339,10 @@ public sealed class FontLibrary : IDisposable
             throw new ArgumentOutOfRangeException(nameof(size), size, "a text size must be a finite number of pixels, not negative");
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        atlas.Dispose();
+        if (cjk is not null && cjk.Font != primary.Font) cjk.Font.Dispose();
+        primary.Font.Dispose();
+    }
 }

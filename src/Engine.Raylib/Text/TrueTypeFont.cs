@@ -1,69 +1,65 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.RaylibBackend;
+
+using Raylib_cs;
 
 /// <summary>
 /// A font file read far enough to know its vertical metrics, which codepoints it covers and how far
-/// each glyph advances. Measuring text needs nothing more, so it works without a window.
+/// each glyph advances. Measuring text needs nothing more, so it works without a window. Outlines
+/// stay in the file, read when their glyphs are rasterised.
 /// </summary>
-sealed class TrueTypeFont
+sealed class TrueTypeFont : IDisposable
 {
-    /// <summary>A plain font file (a collection is reduced to its first font), ready for raylib.</summary>
-    public byte[] Data { get; }
-    public string Source { get; }
+    public string Source => file.Path;
     public int UnitsPerEm { get; }
     public int Ascender { get; }
     public int Descender { get; }
     public int LineGap { get; }
 
-    readonly FontBytes file;
+    readonly FontFile file;
+    readonly SubsetFont subset;
     readonly CharacterMap characterMap;
     readonly int horizontalMetrics;
     readonly int horizontalMetricCount;
 
-    TrueTypeFont(byte[] data, string source)
+    TrueTypeFont(FontFile file)
     {
-        Data = data;
-        Source = source;
-        file = new FontBytes(data, source);
-        if (data.Length < 12) throw file.Broken($"is only {data.Length} bytes long, too short for a font");
-
-        uint version = file.U32(0);
-        if (version != 0x00010000 && file.Tag(0) != "true" && file.Tag(0) != "OTTO")
-            throw file.Broken($"not a TrueType or OpenType font (starts with 0x{version:X8})");
-
-        int head = FindTable("head"), hhea = FindTable("hhea");
-        UnitsPerEm = file.U16(head + 18);
+        this.file = file;
+        subset = new SubsetFont(file, TableDirectory.Read(file));
+        var tables = subset.Tables;
+        int head = subset.TableAt("head"), hhea = subset.TableAt("hhea");
+        UnitsPerEm = tables.U16(head + 18);
         if (UnitsPerEm == 0) throw file.Broken("unitsPerEm is 0");
-        Ascender = file.I16(hhea + 4);
-        Descender = file.I16(hhea + 6);
-        LineGap = file.I16(hhea + 8);
+        Ascender = tables.I16(hhea + 4);
+        Descender = tables.I16(hhea + 6);
+        LineGap = tables.I16(hhea + 8);
         if (Ascender - Descender <= 0) throw file.Broken($"ascender {Ascender} is not above descender {Descender}");
-        horizontalMetricCount = file.U16(hhea + 34);
+        horizontalMetricCount = tables.U16(hhea + 34);
         if (horizontalMetricCount == 0) throw file.Broken("no horizontal metrics");
-        horizontalMetrics = FindTable("hmtx");
-        characterMap = CharacterMap.Read(file, FindTable("cmap"));
+        horizontalMetrics = subset.TableAt("hmtx");
+        characterMap = CharacterMap.Read(tables, subset.TableAt("cmap"));
     }
 
+    /// <summary>Opens a font file (a collection's first font) and keeps it open until disposed.</summary>
     /// <exception cref="FileNotFoundException">there is no file at <paramref name="path"/></exception>
     /// <exception cref="InvalidDataException">it is not a font, or not a plain file of a sane size</exception>
+    /// <exception cref="IOException">it cannot be read</exception>
+    /// <exception cref="UnauthorizedAccessException">it may not be read</exception>
     public static TrueTypeFont Load(string path)
     {
-        byte[] bytes;
+        var file = FontFile.Open(path);
+        bool loaded = false;
         try
         {
-            bytes = BoundedFile.ReadAllBytes(path, BoundedFile.ContentMaximumBytes);
+            var font = new TrueTypeFont(file);
+            loaded = true;
+            return font;
         }
-        catch (UnfitFileException e)
+        finally
         {
-            throw new InvalidDataException($"'{path}': {e.Message}", e);
+            if (!loaded) file.Dispose();
         }
-        return FromBytes(bytes, path);
-    }
-
-    public static TrueTypeFont FromBytes(byte[] bytes, string source)
-    {
-        if (FontCollection.IsCollection(bytes))
-            bytes = FontCollection.ExtractFirstFont(new FontBytes(bytes, source));
-        return new TrueTypeFont(bytes, source);
     }
 
     public int GlyphIndex(int codepoint) => characterMap.GlyphIndex(codepoint);
@@ -74,32 +70,34 @@ sealed class TrueTypeFont
     public int AdvanceUnits(int glyphIndex)
     {
         int entry = Math.Min(glyphIndex, horizontalMetricCount - 1);
-        return file.U16(horizontalMetrics + entry * 4);
+        return subset.Tables.U16(horizontalMetrics + entry * 4);
     }
+
+    /// <inheritdoc cref="SubsetFont.GlyphTopUnits"/>
+    /// <exception cref="InvalidDataException">the file is broken or changed since it was opened</exception>
+    public int GlyphTopUnits(int glyphIndex) => subset.GlyphTopUnits(glyphIndex);
 
     /// <summary>
-    /// How far a glyph's outline reaches above the baseline, in font units (0 for one without an
-    /// outline): its box's top in the 'glyf' table, found through 'loca'.
+    /// raylib's rasterisation of these codepoints at <paramref name="pixelHeight"/> (ascent to
+    /// descent), from a font holding only their outlines; the caller frees the array with
+    /// <see cref="Raylib.MemFree"/> and each glyph's image.
     /// </summary>
-    public int GlyphTopUnits(int glyphIndex)
+    /// <exception cref="InvalidDataException">the file is broken or changed since it was opened</exception>
+    public unsafe GlyphInfo* LoadGlyphs(ReadOnlySpan<int> codepoints, int pixelHeight)
     {
-        int head = FindTable("head"), loca = FindTable("loca"), glyf = FindTable("glyf");
-        bool longOffsets = file.I16(head + 50) != 0;
-        int start = longOffsets ? file.Offset32(loca + glyphIndex * 4) : file.U16(loca + glyphIndex * 2) * 2;
-        int end = longOffsets ? file.Offset32(loca + glyphIndex * 4 + 4) : file.U16(loca + glyphIndex * 2 + 2) * 2;
-        if (end <= start) return 0;
-        // numberOfContours, xMin, yMin, xMax, yMax.
-        return file.I16(glyf + start + 8);
+        var glyphs = new int[codepoints.Length];
+        for (int i = 0; i < codepoints.Length; i++) glyphs[i] = GlyphIndex(codepoints[i]);
+        var (data, length) = subset.Build(glyphs);
+        try
+        {
+            fixed (int* wanted = codepoints)
+                return Raylib.LoadFontData((byte*)data, length, pixelHeight, wanted, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            NativeMemory.Free((void*)data);
+        }
     }
 
-    int FindTable(string tag)
-    {
-        int count = file.U16(4);
-        for (int i = 0; i < count; i++)
-        {
-            int record = 12 + i * 16;
-            if (file.Tag(record) == tag) return file.Offset32(record + 8);
-        }
-        throw file.Broken($"has no '{tag}' table");
-    }
+    public void Dispose() => file.Dispose();
 }
