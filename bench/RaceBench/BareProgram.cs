@@ -33,8 +33,7 @@ public static class BareProgram
         Raylib.InitWindow(frame.windowWidth, frame.windowHeight, "bare race frames");
         Raylib.SetTargetFPS(0);
         var shader = new ReferenceShader();
-        var models = new PrimitiveModels(shader.Shader);
-        var coarse = new PrimitiveModels(shader.Shader, PrimitiveModels.CoarseSegments);
+        var models = new PrimitiveModelSet(shader.Shader);
         Image dotImage = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(0, 0, 0, 0));
         var dot = Raylib.LoadTextureFromImage(dotImage);
         Raylib.UnloadImage(dotImage);
@@ -53,7 +52,7 @@ public static class BareProgram
             resources.Prepare(frame);
             string? picture = raceFrame >= 0 && pictured.Contains(PictureName(raceFrame)) ? Path.Combine(folder, PicturesFolder, PictureName(raceFrame)) : null;
             clock.Restart();
-            var drawn = Draw(frame, shader, models, coarse, dot, resources, picture, screenshots);
+            var drawn = Draw(frame, shader, models, dot, resources, picture, screenshots);
             double ms = clock.Elapsed.TotalMilliseconds;
             if (raceFrame < 0)
             {
@@ -124,7 +123,7 @@ public static class BareProgram
         }
     }
 
-    static DrawCounts Draw(FrameRecording r, ReferenceShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot,
+    static DrawCounts Draw(FrameRecording r, ReferenceShader shader, PrimitiveModelSet models, Texture2D dot,
         Resources resources, string? picture, Screenshot screenshots)
     {
         DrawCounts counts = default;
@@ -134,7 +133,7 @@ public static class BareProgram
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (r.skyGradient) Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, r.backgroundTop, r.backgroundBottom);
         else Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, r.backgroundTop);
-        if (r.hasCamera) counts = DrawScene(r, shader, models, coarse, dot);
+        if (r.hasCamera) counts = DrawScene(r, shader, models, dot);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -175,7 +174,7 @@ public static class BareProgram
         return counts;
     }
 
-    static DrawCounts DrawScene(FrameRecording r, ReferenceShader shader, PrimitiveModels models, PrimitiveModels coarse, Texture2D dot)
+    static DrawCounts DrawScene(FrameRecording r, ReferenceShader shader, PrimitiveModelSet models, Texture2D dot)
     {
         DrawCounts counts = default;
         var view = r.sceneView;
@@ -187,9 +186,8 @@ public static class BareProgram
         MirroredView.Begin(camera, view.Aspect, r.near, r.far);
         foreach (var mesh in r.meshes)
         {
-            (mesh.coarse ? coarse : models).Draw(mesh.shape, mesh.world, mesh.color);
-            if (mesh.coarse) counts.CoarseMeshes++;
-            else counts.DetailedMeshes++;
+            models[mesh.detail].Draw(mesh.shape, mesh.world, mesh.color);
+            counts.Count(mesh.detail);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -14,18 +14,18 @@ public class DrawListTests
             writer.BeginFrame(450, 800, new GameViewport(0, 0, 450, 800), new GameViewport(0, 0, 450, 800), "font.ttf");
             writer.Background(false, new Color(1, 2, 3, 255), new Color(1, 2, 3, 255));
             writer.Text("Level 1", new Vector2(10, 20), 32, new Color(255, 255, 255, 255));
-            writer.EndFrame(new DrawCounts(0, 0, 0, 0, 0, 1), 3.5);
+            writer.EndFrame(new DrawCounts(0, 0, 0, 0, 0, 0, 1), 3.5);
 
             writer.BeginFrame(1280, 800, new GameViewport(340, 0, 600, 800), new GameViewport(0, 0, 1280, 800), "font.ttf");
             writer.Background(true, new Color(10, 20, 30, 255), new Color(40, 50, 60, 255));
             writer.Camera(new Raylib_cs.Camera3D(new Vector3(0, 5, -8), Vector3.Zero, Vector3.UnitY, 60, Raylib_cs.CameraProjection.Perspective), false, 0.1f, 200);
             writer.Light(new Vector3(0.3f, -1, 0.5f), Vector3.One, new Vector3(0.35f));
-            writer.Mesh(PrimitiveMesh.Capsule, true, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3), new Color(9, 8, 7, 6));
+            writer.Mesh(PrimitiveMesh.Capsule, MeshDetail.Coarse, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3), new Color(9, 8, 7, 6));
             writer.WorldQuad(true, Vector3.Zero, Vector3.UnitX, Vector3.One, Vector3.UnitZ, new Color(0, 0, 0, 90));
             writer.WorldQuad(false, Vector3.UnitY, Vector3.UnitX, Vector3.One, Vector3.UnitZ, new Color(5, 5, 5, 5));
             writer.UiQuad("ui/button.png", [new(0, 0), new(0, 1), new(1, 1), new(1, 0)], [new(0, 0), new(0, 1), new(1, 1), new(1, 0)], new Color(1, 1, 1, 1));
             writer.UiQuad(null, [new(2, 2), new(2, 3), new(3, 3), new(3, 2)], [default, default, default, default], new Color(2, 2, 2, 2));
-            writer.EndFrame(new DrawCounts(0, 1, 1, 1, 2, 0), 7.25);
+            writer.EndFrame(new DrawCounts(0, 0, 1, 1, 1, 2, 0), 7.25);
         }
         return stream.ToArray();
     }
@@ -48,13 +48,13 @@ public class DrawListTests
         Assert.Equal(new Vector3(0, 5, -8), frame.cameraPosition);
         Assert.Equal(200, frame.far);
         var mesh = Assert.Single(frame.meshes);
-        Assert.Equal((PrimitiveMesh.Capsule, true), (mesh.shape, mesh.coarse));
+        Assert.Equal((PrimitiveMesh.Capsule, MeshDetail.Coarse), (mesh.shape, mesh.detail));
         Assert.Equal(Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3), mesh.world);
         Assert.Equal(new Color(0, 0, 0, 90), Assert.Single(frame.shadows).color);
         Assert.Equal(Vector3.UnitY, Assert.Single(frame.particles).a);
         Assert.Equal(["ui/button.png", null], frame.ui.Select(u => u.texture));
         Assert.Equal(new Vector2(0, 1), frame.ui[0].uvs[1]);
-        Assert.Equal(new DrawCounts(0, 1, 1, 1, 2, 0), frame.counts);
+        Assert.Equal(new DrawCounts(0, 0, 1, 1, 1, 2, 0), frame.counts);
         Assert.Equal(7.25, frame.milliseconds);
         Assert.False(reader.Next(frame));
     }
@@ -70,5 +70,30 @@ public class DrawListTests
 
         var foreign = new byte[16];
         Assert.Contains("not a draw list", Assert.Throws<InvalidDataException>(() => new DrawListReader(new MemoryStream(foreign), "other.bin")).Message);
+    }
+
+    [Fact]
+    public void A_mesh_of_unknown_detail_is_refused()
+    {
+        var bytes = TwoFrames();
+        // The detail byte follows the mesh record's tag and shape: find the capsule's.
+        int at = FindMesh(bytes) + 2;
+        Assert.Equal((byte)MeshDetail.Coarse, bytes[at]);
+        bytes[at] = 7;
+        using var reader = new DrawListReader(new MemoryStream(bytes), "odd.bin");
+        var frame = new FrameRecording();
+        Assert.True(reader.Next(frame));
+        var error = Assert.Throws<InvalidDataException>(() => reader.Next(frame));
+        Assert.Contains("'odd.bin'", error.Message);
+        Assert.Contains("unknown detail 7", error.Message);
+    }
+
+    static int FindMesh(byte[] bytes)
+    {
+        // The mesh's matrix starts with its scale, 2.0f, right after the detail byte.
+        var two = BitConverter.GetBytes(2f);
+        for (int i = 3; i + 4 <= bytes.Length; i++)
+            if (bytes.AsSpan(i, 4).SequenceEqual(two) && bytes[i - 2] == (byte)PrimitiveMesh.Capsule) return i - 3;
+        throw new InvalidOperationException("no mesh record in the fixture");
     }
 }

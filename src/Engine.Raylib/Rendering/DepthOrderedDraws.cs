@@ -19,17 +19,17 @@ sealed class DepthOrderedDraws
     struct Entry
     {
         public PrimitiveMesh shape;
-        public bool coarse;
+        public MeshDetail detail;
         public Matrix4x4 world;
         public Raylib_cs.Color color;
     }
 
     public void Clear() => count = 0;
 
-    public void Add(PrimitiveMesh shape, bool coarse, in Matrix4x4 world, Raylib_cs.Color color, float depth)
+    public void Add(PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Raylib_cs.Color color, float depth)
     {
         if (count == entries.Length) Grow();
-        entries[count] = new Entry { shape = shape, coarse = coarse, world = world, color = color };
+        entries[count] = new Entry { shape = shape, detail = detail, world = world, color = color };
         depths[count] = depth;
         order[count] = count;
         count++;
@@ -42,7 +42,7 @@ sealed class DepthOrderedDraws
         for (int i = 0; i < count; i++)
         {
             ref readonly var e = ref entries[order[i]];
-            instances.AddGrouped(e.shape, e.coarse, e.world, e.color);
+            instances.AddGrouped(e.shape, e.detail, e.world, e.color);
         }
     }
 

@@ -58,12 +58,13 @@ public sealed class DrawListReader : IDisposable
                         break;
                     case Record.Mesh:
                         var shape = (PrimitiveMesh)reader.ReadByte();
-                        bool coarse = reader.ReadBoolean();
+                        var detail = (MeshDetail)reader.ReadByte();
+                        if (!Enum.IsDefined(detail)) throw Damaged($"a mesh of unknown detail {(byte)detail}");
                         var world = new Matrix4x4();
                         for (int row = 0; row < 4; row++)
                             for (int column = 0; column < 4; column++)
                                 world[row, column] = reader.ReadSingle();
-                        frame.meshes.Add(new FrameRecording.MeshDraw { shape = shape, coarse = coarse, world = world, color = Color() });
+                        frame.meshes.Add(new FrameRecording.MeshDraw { shape = shape, detail = detail, world = world, color = Color() });
                         break;
                     case Record.Shadow or Record.Particle:
                         var quad = new FrameRecording.WorldQuad { a = Vector3(), b = Vector3(), c = Vector3(), d = Vector3(), color = Color() };
@@ -88,7 +89,7 @@ public sealed class DrawListReader : IDisposable
                         frame.ui.Add(new FrameRecording.UiDraw { text = new string(chars), corners = [Vector2()], size = reader.ReadSingle(), color = Color() });
                         break;
                     case Record.EndFrame:
-                        frame.counts = new DrawCounts(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                        frame.counts = new DrawCounts(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
                         frame.milliseconds = reader.ReadDouble();
                         return true;
                     default:

@@ -11,7 +11,7 @@ namespace Engine.RaylibBackend;
 public sealed class DrawListWriter : IDisposable
 {
     internal const int Magic = 0x4C445257; // "WRDL"
-    internal const int Version = 1;
+    internal const int Version = 2;
 
     internal enum Record : byte { Frame = 1, Background, Camera, Light, Mesh, Shadow, Particle, UiQuad, Text, EndFrame }
 
@@ -70,11 +70,11 @@ public sealed class DrawListWriter : IDisposable
         Write(ambient);
     }
 
-    internal void Mesh(PrimitiveMesh shape, bool coarse, in Matrix4x4 world, Raylib_cs.Color color)
+    internal void Mesh(PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Raylib_cs.Color color)
     {
         writer.Write((byte)Record.Mesh);
         writer.Write((byte)shape);
-        writer.Write(coarse);
+        writer.Write((byte)detail);
         for (int row = 0; row < 4; row++)
             for (int column = 0; column < 4; column++)
                 writer.Write(world[row, column]);
@@ -118,6 +118,7 @@ public sealed class DrawListWriter : IDisposable
     {
         writer.Write((byte)Record.EndFrame);
         writer.Write(counts.DetailedMeshes);
+        writer.Write(counts.MediumMeshes);
         writer.Write(counts.CoarseMeshes);
         writer.Write(counts.ShadowQuads);
         writer.Write(counts.ParticleQuads);

@@ -19,11 +19,10 @@ sealed class DrawTally
         uiTexture = null;
     }
 
-    public void Mesh(PrimitiveMesh shape, bool coarse, in Matrix4x4 world, Raylib_cs.Color color)
+    public void Mesh(PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Raylib_cs.Color color)
     {
-        if (coarse) counts.CoarseMeshes++;
-        else counts.DetailedMeshes++;
-        recording?.Mesh(shape, coarse, world, color);
+        counts.Count(detail);
+        recording?.Mesh(shape, detail, world, color);
     }
 
     public void Shadow(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)

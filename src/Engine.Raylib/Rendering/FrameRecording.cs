@@ -36,11 +36,11 @@ public sealed class FrameRecording
         hasCamera = skyGradient = false;
     }
 
-    /// <summary>A mesh: the shape, coarse or detailed, its world matrix (System.Numerics) and colour.</summary>
+    /// <summary>A mesh: the shape, its detail, its world matrix (System.Numerics) and colour.</summary>
     public sealed class MeshDraw
     {
         public PrimitiveMesh shape;
-        public bool coarse;
+        public MeshDetail detail;
         public Matrix4x4 world;
         public Raylib_cs.Color color;
     }

@@ -13,14 +13,11 @@ using Raylib_cs;
 /// </summary>
 sealed class ScenePass : IDisposable
 {
-    /// <summary>Below this radius on screen, in pixels, a shape is drawn with the coarse meshes.</summary>
-    const float CoarseBelowPixels = 14;
     static readonly Vector3 DefaultLightDirection = new(0.3f, -1f, 0.5f);
     static readonly Vector3 DefaultAmbient = new(0.35f);
 
     readonly LitShader shader;
-    readonly PrimitiveModels models;
-    readonly PrimitiveModels coarseModels;
+    readonly PrimitiveModelSet models;
     readonly SoftDot dot;
     readonly BlobShadows shadows;
     readonly ParticleBillboards particles;
@@ -32,9 +29,8 @@ sealed class ScenePass : IDisposable
     {
         this.tally = tally;
         shader = LitShader.Load();
-        models = new PrimitiveModels(shader.Shader);
-        coarseModels = new PrimitiveModels(shader.Shader, PrimitiveModels.CoarseSegments);
-        instances = new MeshInstances(shader, models, coarseModels);
+        models = new PrimitiveModelSet(shader.Shader);
+        instances = new MeshInstances(shader, models);
         dot = new SoftDot();
         shadows = new BlobShadows(dot, tally);
         particles = new ParticleBillboards(dot, tally);
@@ -88,11 +84,11 @@ sealed class ScenePass : IDisposable
             if (!PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
             if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent, out float depth)) continue;
-            bool coarse = apparent * halfViewHeight < CoarseBelowPixels;
+            var detail = MeshDetails.For(renderer.mesh, apparent * halfViewHeight);
             var color = Colors.Straight(renderer.color);
             // Translucent ones blend with what is behind them, so they keep the scene's order, after the opaque ones.
-            if (color.A == 255) opaque.Add(renderer.mesh, coarse, world, color, depth);
-            tally.Mesh(renderer.mesh, coarse, world, color);
+            if (color.A == 255) opaque.Add(renderer.mesh, detail, world, color, depth);
+            tally.Mesh(renderer.mesh, detail, world, color);
         }
         instances.Clear();
         opaque.AddTo(instances);
@@ -102,7 +98,7 @@ sealed class ScenePass : IDisposable
             if (color.A == 255 || !PrimitiveBounds.IsKnown(renderer.mesh)) continue;
             var world = renderer.transform.localToWorldMatrix;
             if (!volume.MayShow(world.Translation, PrimitiveBounds.WorldHalfSize(renderer.mesh, world).Length(), out float apparent)) continue;
-            instances.AddInOrder(renderer.mesh, apparent * halfViewHeight < CoarseBelowPixels, world, color);
+            instances.AddInOrder(renderer.mesh, MeshDetails.For(renderer.mesh, apparent * halfViewHeight), world, color);
         }
         instances.Draw();
 
@@ -143,7 +139,6 @@ sealed class ScenePass : IDisposable
         dot.Dispose();
         instances.Dispose();
         models.Dispose();
-        coarseModels.Dispose();
         shader.Dispose();
     }
 }

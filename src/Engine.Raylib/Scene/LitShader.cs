@@ -35,16 +35,18 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float wrap;
-        out vec3 worldPosition;
+        uniform vec3 viewPosition;
+        // Three varyings, each a slot the software renderer keeps per binned triangle: the view
+        // vector and the colour times the light are linear across a face, so per vertex is exact.
+        out vec3 toEye;
         out vec3 worldNormal;
-        out vec3 sunAndAmbient;
-        flat out vec4 color;
+        out vec4 litColor;
         const float knee = 0.8;
         const float headroom = 0.3;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
+            toEye = viewPosition - world.xyz;
             worldNormal = instanceNormal * vertexNormal;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -normalize(lightDirection);
@@ -55,30 +57,27 @@ public sealed class LitShader : IDisposable
             // so a sunlit surface shows about its own colour and shaded sides keep their contrast.
             vec3 light = ambient + lightColor * diffuse;
             vec3 over = max(light - knee, 0.0);
-            sunAndAmbient = min(light, vec3(knee)) + headroom * (1.0 - exp(-over / headroom));
-            color = instanceColor;
+            vec3 sunAndAmbient = min(light, vec3(knee)) + headroom * (1.0 - exp(-over / headroom));
+            litColor = vec4(instanceColor.rgb * sunAndAmbient, instanceColor.a);
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
+        in vec3 toEye;
         in vec3 worldNormal;
-        in vec3 sunAndAmbient;
-        flat in vec4 color;
+        in vec4 litColor;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform float rimStrength;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 toEye = normalize(viewPosition - worldPosition);
-            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float edge = 1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0);
             float rim = edge * edge * edge * rimStrength;
-            finalColor = vec4(color.rgb * sunAndAmbient + rim * (lightColor + ambientColor) * 0.5, color.a);
+            finalColor = vec4(litColor.rgb + rim * (lightColor + ambientColor) * 0.5, litColor.a);
         }
         """;
 

@@ -19,10 +19,10 @@ sealed class MeshInstances : IDisposable
     const int Stride = FloatsPerInstance * sizeof(float);
     const int NormalOffset = 16 * sizeof(float), ColorOffset = (16 + 9) * sizeof(float);
     const int GlFloat = 0x1406;
-    static readonly int SlotCount = Enum.GetValues<PrimitiveMesh>().Length * 2;
+    static readonly int SlotCount = Enum.GetValues<PrimitiveMesh>().Length * PrimitiveModelSet.DetailCount;
 
     readonly LitShader shader;
-    readonly PrimitiveModels detailed, coarse;
+    readonly PrimitiveModelSet models;
     readonly int[] slotCounts = new int[SlotCount], slotNext = new int[SlotCount], slotOrder = new int[SlotCount];
     int slotsUsed;
     Entry[] grouped = new Entry[512], inOrder = new Entry[64];
@@ -38,11 +38,10 @@ sealed class MeshInstances : IDisposable
         public Color color;
     }
 
-    public MeshInstances(LitShader shader, PrimitiveModels detailed, PrimitiveModels coarse)
+    public MeshInstances(LitShader shader, PrimitiveModelSet models)
     {
         this.shader = shader;
-        this.detailed = detailed;
-        this.coarse = coarse;
+        this.models = models;
         // The per-instance attributes advance once per instance; they stay switched on in each mesh's
         // vertex array, and every draw points them at its group's part of the buffer.
         for (int slot = 0; slot < SlotCount; slot++)
@@ -68,20 +67,20 @@ sealed class MeshInstances : IDisposable
     }
 
     /// <summary>An opaque mesh, drawn in one call with the others of its mesh.</summary>
-    public void AddGrouped(PrimitiveMesh shape, bool isCoarse, in Matrix4x4 world, Color color)
+    public void AddGrouped(PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Color color)
     {
-        int slot = Slot(shape, isCoarse);
+        int slot = Slot(shape, detail);
         if (slotCounts[slot]++ == 0) slotOrder[slotsUsed++] = slot;
         if (groupedCount == grouped.Length) Array.Resize(ref grouped, grouped.Length * 2);
-        grouped[groupedCount++] = Place(slot, shape, isCoarse, world, color);
+        grouped[groupedCount++] = Place(slot, shape, detail, world, color);
     }
 
     /// <summary>A translucent mesh, drawn on its own after the groups, in the order added.</summary>
-    public void AddInOrder(PrimitiveMesh shape, bool isCoarse, in Matrix4x4 world, Color color)
+    public void AddInOrder(PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Color color)
     {
-        int slot = Slot(shape, isCoarse);
+        int slot = Slot(shape, detail);
         if (inOrderCount == inOrder.Length) Array.Resize(ref inOrder, inOrder.Length * 2);
-        inOrder[inOrderCount++] = Place(slot, shape, isCoarse, world, color);
+        inOrder[inOrderCount++] = Place(slot, shape, detail, world, color);
     }
 
     /// <summary>Draws everything added since <see cref="Clear"/>, inside <see cref="MirroredView"/>.</summary>
@@ -115,8 +114,8 @@ sealed class MeshInstances : IDisposable
         LitShader.End();
     }
 
-    Entry Place(int slot, PrimitiveMesh shape, bool isCoarse, in Matrix4x4 world, Color color) =>
-        new() { slot = slot, model = (isCoarse ? coarse : detailed).Placed(shape, world), color = color };
+    Entry Place(int slot, PrimitiveMesh shape, MeshDetail detail, in Matrix4x4 world, Color color) =>
+        new() { slot = slot, model = models.Placed(shape, detail, world), color = color };
 
     void Write(int instance, in Entry e)
     {
@@ -161,9 +160,9 @@ sealed class MeshInstances : IDisposable
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
     }
 
-    static int Slot(PrimitiveMesh shape, bool isCoarse) => (int)shape * 2 + (isCoarse ? 1 : 0);
+    static int Slot(PrimitiveMesh shape, MeshDetail detail) => (int)shape * PrimitiveModelSet.DetailCount + (int)detail;
 
-    Mesh MeshOf(int slot) => (slot % 2 == 1 ? coarse : detailed).MeshOf((PrimitiveMesh)(slot / 2));
+    Mesh MeshOf(int slot) => models.MeshOf((PrimitiveMesh)(slot / PrimitiveModelSet.DetailCount), (MeshDetail)(slot % PrimitiveModelSet.DetailCount));
 
     public void Dispose()
     {

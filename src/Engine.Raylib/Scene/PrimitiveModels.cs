@@ -31,6 +31,9 @@ public sealed class PrimitiveModels : IDisposable
     /// <summary>The default number of segments round the curved primitives.</summary>
     public const int DefaultSegments = 20;
 
+    /// <summary>Segments of the meshes the scene draws middling shapes with.</summary>
+    public const int MediumSegments = 12;
+
     /// <summary>Segments of the coarse meshes the scene draws small far-away shapes with.</summary>
     public const int CoarseSegments = 8;
 
