@@ -96,4 +96,40 @@ public class DrawListTests
             if (bytes.AsSpan(i, 4).SequenceEqual(two) && bytes[i - 2] == (byte)PrimitiveMesh.Capsule) return i - 3;
         throw new InvalidOperationException("no mesh record in the fixture");
     }
+
+    [Fact]
+    public void A_list_from_a_build_with_two_mesh_details_reads_its_coarse_flag()
+    {
+        // As such a build wrote it: a one-byte flag after the shape, six counts at the end.
+        var stream = new MemoryStream();
+        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(DrawListWriter.Magic);
+            w.Write(1);
+            w.Write((byte)DrawListWriter.Record.Frame);
+            w.Write(450);
+            w.Write(800);
+            for (int i = 0; i < 8; i++) w.Write(i % 4 < 2 ? 0 : i % 4 == 2 ? 450 : 800);
+            w.Write("font.ttf");
+            foreach (bool coarse in new[] { true, false })
+            {
+                w.Write((byte)DrawListWriter.Record.Mesh);
+                w.Write((byte)PrimitiveMesh.Sphere);
+                w.Write(coarse);
+                for (int i = 0; i < 16; i++) w.Write(i % 5 == 0 ? 1f : 0f);
+                w.Write(new byte[] { 1, 2, 3, 255 });
+            }
+            w.Write((byte)DrawListWriter.Record.EndFrame);
+            foreach (int count in new[] { 1, 1, 0, 0, 0, 0 }) w.Write(count);
+            w.Write(4.5);
+        }
+        stream.Position = 0;
+        using var reader = new DrawListReader(stream, "older.bin");
+        var frame = new FrameRecording();
+        Assert.True(reader.Next(frame));
+        Assert.Equal([MeshDetail.Coarse, MeshDetail.Detailed], frame.meshes.Select(m => m.detail));
+        Assert.Equal(new DrawCounts(1, 0, 1, 0, 0, 0, 0), frame.counts);
+        Assert.Equal(4.5, frame.milliseconds);
+        Assert.False(reader.Next(frame));
+    }
 }

@@ -6,16 +6,21 @@ namespace Engine.RaylibBackend;
 /// <summary>Reads the frames a <see cref="DrawListWriter"/> wrote, one at a time, into one reused <see cref="FrameRecording"/>.</summary>
 public sealed class DrawListReader : IDisposable
 {
+    /// <summary>Lists of builds with two mesh details (a flag: coarse or not), so older builds can be benchmarked too.</summary>
+    const int TwoDetailsVersion = 1;
+
     readonly BinaryReader reader;
     readonly string source;
+    readonly int version;
 
     public DrawListReader(Stream stream, string source)
     {
         this.source = source;
         reader = new BinaryReader(new BufferedStream(stream, 1 << 16));
         if (reader.ReadInt32() != DrawListWriter.Magic) throw Damaged("it is not a draw list");
-        int version = reader.ReadInt32();
-        if (version != DrawListWriter.Version) throw Damaged($"its version is {version}, this reader knows {DrawListWriter.Version}");
+        version = reader.ReadInt32();
+        if (version is not (TwoDetailsVersion or DrawListWriter.Version))
+            throw Damaged($"its version is {version}, this reader knows {TwoDetailsVersion} and {DrawListWriter.Version}");
     }
 
     /// <summary>Fills <paramref name="frame"/> with the next frame; false at the end of the stream.</summary>
@@ -58,7 +63,9 @@ public sealed class DrawListReader : IDisposable
                         break;
                     case Record.Mesh:
                         var shape = (PrimitiveMesh)reader.ReadByte();
-                        var detail = (MeshDetail)reader.ReadByte();
+                        var detail = version == TwoDetailsVersion
+                            ? reader.ReadBoolean() ? MeshDetail.Coarse : MeshDetail.Detailed
+                            : (MeshDetail)reader.ReadByte();
                         if (!Enum.IsDefined(detail)) throw Damaged($"a mesh of unknown detail {(byte)detail}");
                         var world = new Matrix4x4();
                         for (int row = 0; row < 4; row++)
@@ -89,7 +96,8 @@ public sealed class DrawListReader : IDisposable
                         frame.ui.Add(new FrameRecording.UiDraw { text = new string(chars), corners = [Vector2()], size = reader.ReadSingle(), color = Color() });
                         break;
                     case Record.EndFrame:
-                        frame.counts = new DrawCounts(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+                        frame.counts = new DrawCounts(reader.ReadInt32(), version == TwoDetailsVersion ? 0 : reader.ReadInt32(),
+                            reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
                         frame.milliseconds = reader.ReadDouble();
                         return true;
                     default:
