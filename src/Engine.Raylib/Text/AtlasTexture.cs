@@ -16,11 +16,13 @@ using Raylib_cs;
 static unsafe partial class AtlasTexture
 {
     /// <summary>
-    /// The smallest level is 1/16 of the base: text that small is a few pixels high. Two paddings
-    /// of at least 8 pixels between glyphs keep their texels apart down to it.
+    /// The smallest level is 1/8 of the base: the smallest text the game sets (28 units) is 13 pixels
+    /// high in the smallest window, which reads between levels 2 and 3. Two paddings of at least 4
+    /// pixels between glyphs keep their texels apart down to it; a sixteenth level would need 8 and
+    /// make a Chinese or Japanese atlas a sixth larger for text nobody draws.
     /// </summary>
-    public const int LastLevel = 4;
-    public const int MinimumPadding = 8;
+    public const int LastLevel = 3;
+    public const int MinimumPadding = 4;
 
     const uint Texture2D = 0x0DE1, R8 = 0x8229, Red = 0x1903, UnsignedByte = 0x1401, One = 1;
     const uint SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
@@ -30,7 +32,7 @@ static unsafe partial class AtlasTexture
     const int ClearBytes = 1 << 16;
 
     /// <summary>
-    /// A cleared texture of the given size (each side a multiple of 16) with its mipmap levels allocated: the padding
+    /// A cleared texture of the given size (each side a multiple of 8) with its mipmap levels allocated: the padding
     /// around each glyph is drawn with it, so the texture must start transparent.
     /// </summary>
     public static Texture2D Create(int width, int height)
