@@ -83,13 +83,21 @@ static unsafe partial class AtlasTexture
         PixelStorei(UnpackAlignment, 1);
         TexSubImage2D(Texture2D, 0, x, y, width, height, Red, UnsignedByte, coverage);
         var glyph = new ReadOnlySpan<byte>(coverage, width * height);
-        var level = new byte[GlyphMipLevel.Size(x, width, 1) * GlyphMipLevel.Size(y, height, 1)];
-        for (int k = 1; k <= LastLevel; k++)
+        // Native scratch, freed here: hundreds of glyphs a level would otherwise leave garbage.
+        int largest = GlyphMipLevel.Size(x, width, 1) * GlyphMipLevel.Size(y, height, 1);
+        byte* level = (byte*)NativeMemory.Alloc((nuint)largest);
+        try
         {
-            int w = GlyphMipLevel.Size(x, width, k), h = GlyphMipLevel.Size(y, height, k);
-            GlyphMipLevel.Average(glyph, width, height, x, y, k, level.AsSpan(0, w * h));
-            fixed (byte* texels = level)
-                TexSubImage2D(Texture2D, k, x >> k, y >> k, w, h, Red, UnsignedByte, texels);
+            for (int k = 1; k <= LastLevel; k++)
+            {
+                int w = GlyphMipLevel.Size(x, width, k), h = GlyphMipLevel.Size(y, height, k);
+                GlyphMipLevel.Average(glyph, width, height, x, y, k, new Span<byte>(level, w * h));
+                TexSubImage2D(Texture2D, k, x >> k, y >> k, w, h, Red, UnsignedByte, level);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(level);
         }
         BindTexture(Texture2D, 0);
     }
