@@ -40,12 +40,15 @@ public static class TypeRegistry
         return byName.TryGetValue(name, out t) ? t : null;
     }
 
+    // Public classes only, as content binds them: loading every type (async state machines, generated
+    // code) loads what their fields name, such as the HTTP stack in a game that never goes online.
     static IEnumerable<Type> ComponentTypes(Assembly assembly)
     {
         Type?[] types;
         try
         {
-            types = assembly.GetTypes();
+            // A dynamic assembly keeps no list of its public types; it has only what was defined in it.
+            types = assembly.IsDynamic ? assembly.GetTypes() : assembly.GetExportedTypes();
         }
         catch (ReflectionTypeLoadException e)
         {

@@ -41,7 +41,7 @@ public sealed class World : IDisposable
     public readonly BackgroundWork background;
     int lastObjectId;
     /// <summary>The world's web connections, made on the first http(s) request.</summary>
-    internal readonly Lazy<HttpClient> http = new(static () => new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
+    internal readonly WebSession http = new();
     internal readonly Lifecycle lifecycle;
     internal readonly RoutineScheduler routines;
     readonly List<EngineObject> destroyQueue = new();
@@ -292,7 +292,7 @@ public sealed class World : IDisposable
             foreach (var root in scene.roots) MarkDestroyed(root);
         fileSink?.Dispose();
         background.Dispose();
-        if (http.IsValueCreated) http.Value.Dispose();
+        http.Dispose();
         services.Clear();
         if (ReferenceEquals(current.Value, this)) current.Value = null;
     }

@@ -72,29 +72,37 @@ public sealed class WebRequest : AsyncOperation
         Complete(transfer.Take());
     }
 
-    static async Task<(byte[]?, long, string?)> Fetch(Lazy<HttpClient> http, string url, long maxBytes)
+    // Files are read without touching the HTTP stack: only FetchHttp names its types.
+    static Task<(byte[]?, long, string?)> Fetch(WebSession web, string url, long maxBytes)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return (null, 0, $"'{url}' is not an absolute URL");
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return Answer(null, 0, $"'{url}' is not an absolute URL");
         if (uri.IsFile)
         {
             try
             {
                 // A pipe would block the read and a device never end it: only a plain file within the limit is read.
-                return (BoundedFile.ReadAllBytes(uri.LocalPath, maxBytes), 200, null);
+                return Answer(BoundedFile.ReadAllBytes(uri.LocalPath, maxBytes), 200, null);
             }
             catch (UnfitFileException e)
             {
-                return (null, 0, $"'{uri.LocalPath}' is refused unread: {e.Message}");
+                return Answer(null, 0, $"'{uri.LocalPath}' is refused unread: {e.Message}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return (null, 404, $"Cannot read '{uri.LocalPath}': {e.Message}");
+                return Answer(null, 404, $"Cannot read '{uri.LocalPath}': {e.Message}");
             }
         }
-        if (uri.Scheme is not ("http" or "https")) return (null, 0, $"unsupported URL scheme '{uri.Scheme}'");
+        if (uri.Scheme is not ("http" or "https")) return Answer(null, 0, $"unsupported URL scheme '{uri.Scheme}'");
+        return FetchHttp(web, uri, maxBytes);
+    }
+
+    static Task<(byte[]?, long, string?)> Answer(byte[]? bytes, long code, string? error) => Task.FromResult((bytes, code, error));
+
+    static async Task<(byte[]?, long, string?)> FetchHttp(WebSession web, Uri uri, long maxBytes)
+    {
         try
         {
-            using var response = await http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+            using var response = await web.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
             return await Read(response, maxBytes);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
@@ -103,7 +111,7 @@ public sealed class WebRequest : AsyncOperation
         }
     }
 
-    static async Task<(byte[]?, long, string?)> Send(Lazy<HttpClient> http, string url, byte[] body, string? headerName, string? headerValue, long maxBytes)
+    static async Task<(byte[]?, long, string?)> Send(WebSession web, string url, byte[] body, string? headerName, string? headerValue, long maxBytes)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             return (null, 0, $"'{url}' is not an http(s) URL");
@@ -114,7 +122,7 @@ public sealed class WebRequest : AsyncOperation
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(body) };
             if (!string.IsNullOrEmpty(headerName) && !request.Headers.TryAddWithoutValidation(headerName, headerValue))
                 request.Content.Headers.TryAddWithoutValidation(headerName, headerValue);
-            using var response = await http.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+            using var response = await web.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
             return await Read(response, maxBytes);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
