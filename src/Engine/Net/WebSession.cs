@@ -1,4 +1,5 @@
 using System.Net.Http;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,7 +11,8 @@ namespace Engine;
 sealed class WebSession : IDisposable
 {
     readonly Lock gate = new();
-    HttpClient? client;
+    // An HttpClient, typed as object: reading a field of its own type in Dispose loaded the stack.
+    object? client;
     bool disposed;
 
     public HttpClient Client
@@ -20,7 +22,7 @@ sealed class WebSession : IDisposable
             lock (gate)
             {
                 ObjectDisposedException.ThrowIf(disposed, this);
-                return client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+                return (HttpClient)(client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
             }
         }
     }
@@ -30,8 +32,16 @@ sealed class WebSession : IDisposable
         lock (gate)
         {
             disposed = true;
-            client?.Dispose();
-            client = null;
+            // Only a session that went online touches the HTTP stack here: compiling this method
+            // (the start-up profile compiles it ahead in the next run) must not load it.
+            if (client is not null) CloseClient();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void CloseClient()
+    {
+        ((HttpClient)client!).Dispose();
+        client = null;
     }
 }
