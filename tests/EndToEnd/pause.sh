@@ -16,23 +16,12 @@ rm -rf "$out"
 mkdir -p "$data"
 
 fail() { echo "end-to-end pause: FAILED: $*"; [ -f "$out/output.txt" ] && tail -n 20 "$out/output.txt"; exit 1; }
-wait_until() {  # wait_until SECONDS COMMAND...
-  local seconds=$1; shift
-  for _ in $(seq $(( seconds * 10 ))); do "$@" > /dev/null 2>&1 && return 0; sleep 0.1; done
-  return 1
-}
-shot() { compgen -G "$shots/$1" > /dev/null; }  # shot PATTERN: a picture of that name was taken
-# The release may find the window gone: a key that quits closes it.
-key() { xdotool keydown --window "$window" "$1"; sleep 0.1; xdotool keyup --window "$window" "$1" 2> /dev/null || true; }
+source tests/EndToEnd/lib.sh
 left() { grep -o "race $1 with the question up, [0-9.]* s left" "$out/output.txt" | grep -o '[0-9.]* s' | cut -d' ' -f1; }
 
 dotnet "$game" --window 450x800 --seed 11 --data-dir "$data" --screenshot-dir "$shots" > "$out/output.txt" 2>&1 &
 pid=$!
-window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
-wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
-sleep 1.5
-key Return
-wait_until 20 shot "*LevelPanel+AngelBoard*.png" || fail "no question came up"
+begin_level "*LevelPanel+AngelBoard*.png"
 
 # Nobody has the keyboard now, as when another window takes it.
 python3 tests/EndToEnd/focus_nobody.py || fail "could not take the focus away"

@@ -18,15 +18,8 @@ rm -rf "$out"
 mkdir -p "$out"
 
 fail() { echo "end-to-end still: FAILED: $*"; [ -f "$data/game.log" ] && tail -n 15 "$data/game.log"; exit 1; }
-wait_until() {  # wait_until SECONDS COMMAND...
-  local seconds=$1; shift
-  for _ in $(seq $(( seconds * 10 ))); do "$@" > /dev/null 2>&1 && return 0; sleep 0.1; done
-  return 1
-}
+source tests/EndToEnd/lib.sh
 logged() { grep -q "$1" "$data/game.log"; }
-shot() { compgen -G "$shots/$1" > /dev/null; }
-key() { xdotool keydown --window "$window" "$1"; sleep 0.1; xdotool keyup --window "$window" "$1"; }
-ticks() { awk '{print $14 + $15}' "/proc/$pid/stat"; }
 # The share of one core the game used over SECONDS.
 cpu() { local before after; before=$(ticks); sleep "$1"; after=$(ticks); echo $(( (after - before) * 100 / $(getconf CLK_TCK) / $1 )); }
 # A picture of the window's middle, where the pause screen's card and its countdown are.
@@ -40,11 +33,7 @@ play_to_pause() {  # play_to_pause NAME [OPTION...]
   shots=$out/$name-shots
   dotnet "$game" --window 450x800 --seed 11 --data-dir "$data" --screenshot-dir "$shots" "$@" > "$out/$name.txt" 2>&1 &
   pid=$!
-  window=$(xdotool search --sync --name "Wings & Horns" | head -n 1)
-  wait_until 30 shot "*-StartPanel.png" || fail "no start screen"
-  sleep 1.5
-  key Return
-  wait_until 20 shot "*LevelPanel+*Board*.png" || fail "no question came up"
+  begin_level "*LevelPanel+*Board*.png"
   key p
 }
 
